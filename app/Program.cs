@@ -1,0 +1,1 @@
+return Tintstrike.App.CommandLine.Run(args);

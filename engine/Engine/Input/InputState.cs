@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Tintstrike.Engine.Input;
+
+/// <summary>
+/// Keys and the primary pointer as the game sees them during a frame. The window back end or the headless host
+/// reports changes at any time between frames; they take effect together at the start of the next frame, so a
+/// press and a release within one frame are both seen (pressed and released this frame, not held).
+/// Pointer positions are in screen pixels, origin at the top left, y downwards.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+    private readonly List<InputEvent> queued = new();
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>The screen size in pixels, set by the window or the host.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540f, 960f);
+
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>How far the pointer moved during this frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+    /// <summary>Where the pointer was when it went down last.</summary>
+    public Vector2 PointerPressPosition { get; private set; }
+    /// <summary>Scroll wheel movement of this frame (positive is away from the user).</summary>
+    public float ScrollDelta { get; private set; }
+
+    public bool IsHeld(Key key) => held[(int)key];
+    public bool WasPressedThisFrame(Key key) => pressed[(int)key];
+    public bool WasReleasedThisFrame(Key key) => released[(int)key];
+
+    /// <summary>Keys that went down this frame, in no particular order.</summary>
+    public IEnumerable<Key> KeysPressedThisFrame()
+    {
+        for (int i = 1; i < KeyCount; i++) if (pressed[i]) yield return (Key)i;
+    }
+
+    // What the back ends report. Each takes effect at the start of the next frame.
+    public void ReportKey(Key key, bool down) => queued.Add(new InputEvent(InputEventKind.Key, key, down, default, 0f));
+    public void ReportPointerMove(Vector2 position) => queued.Add(new InputEvent(InputEventKind.PointerMove, Key.None, false, position, 0f));
+    public void ReportPointerButton(bool down) => queued.Add(new InputEvent(InputEventKind.PointerButton, Key.None, down, default, 0f));
+    public void ReportScroll(float amount) => queued.Add(new InputEvent(InputEventKind.Scroll, Key.None, false, default, amount));
+
+    /// <summary>Applies what was reported since the last frame; called by the engine at the start of each frame.</summary>
+    internal void BeginFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        PointerPressedThisFrame = false;
+        PointerReleasedThisFrame = false;
+        ScrollDelta = 0f;
+        var before = PointerPosition;
+        foreach (var e in queued)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.Key:
+                    if (e.Key == Key.None) break;
+                    int k = (int)e.Key;
+                    if (e.Down && !held[k]) pressed[k] = true;
+                    if (!e.Down && held[k]) released[k] = true;
+                    held[k] = e.Down;
+                    break;
+                case InputEventKind.PointerMove:
+                    PointerPosition = e.Position;
+                    break;
+                case InputEventKind.PointerButton:
+                    if (e.Down && !PointerHeld) { PointerPressedThisFrame = true; PointerPressPosition = PointerPosition; }
+                    if (!e.Down && PointerHeld) PointerReleasedThisFrame = true;
+                    PointerHeld = e.Down;
+                    break;
+                case InputEventKind.Scroll:
+                    ScrollDelta += e.Amount;
+                    break;
+            }
+        }
+        queued.Clear();
+        PointerDelta = PointerPosition - before;
+    }
+
+    private enum InputEventKind { Key, PointerMove, PointerButton, Scroll }
+
+    private readonly record struct InputEvent(InputEventKind Kind, Key Key, bool Down, Vector2 Position, float Amount);
+}

@@ -1,0 +1,35 @@
+// Logging: the engine log. Owns the sinks of one engine instance; uses nothing else.
+namespace Tintstrike.Engine.Logging;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+/// <summary>Receives every line written to a <see cref="Log"/>.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>The log of one engine instance: plain lines fanned out to its sinks in the order they were added.</summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> sinks = new();
+
+    public IReadOnlyList<ILogSink> Sinks => sinks;
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try { sinks[i].Write(level, message); }
+            catch (IOException) { /* a full disk must not stop the game; the other sinks still get the line */ }
+        }
+    }
+}
