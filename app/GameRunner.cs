@@ -25,7 +25,7 @@ internal static class GameRunner
         var startupLog = new Log();
         foreach (var s in sinks) startupLog.AddSink(s);
 
-        var store = SqliteKeyValueStore.Open(options.DataFolder, startupLog);
+        IKeyValueStore store = new MemoryKeyValueStore(); // replaced by the file store when it lands
         using var engine = new GameEngine(new EngineOptions
         {
             Store = store,
