@@ -1,11 +1,68 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
 namespace Tintstrike.App;
 
-/// <summary>The program's command line.</summary>
+/// <summary>The program's command line: parses it, prints the usage on a mistake (exit code 2), and runs the game.</summary>
 internal static class CommandLine
 {
-    public static int Run(string[] args)
+    public const int EXIT_USAGE = 2;
+
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
-        Console.Error.WriteLine("tintstrike: not yet runnable");
-        return 2;
+        output ??= Console.Out;
+        error ??= Console.Error;
+
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit through the application-quit hook." };
+        frames.Validators.Add(r =>
+        {
+            // A token that is not a number at all is reported by the parser itself.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
+                r.AddError("--frames must be a whole number above 0.");
+        });
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()})." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, to repeat a run." };
+        var scene = new Option<string?>("--scene") { Description = "Load this scene of the build list instead of the game (for example: sandbox)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file after --frames frames, then exit." };
+
+        var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
+        {
+            headless, frames, dataDir, seed, scene, screenshot,
+        };
+
+        var result = root.Parse(args);
+        if (result.Action is not null && result.Errors.Count == 0 && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
+        {
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"tintstrike: {e.Message}");
+            PrintUsage(root, error);
+            return EXIT_USAGE;
+        }
+
+        var options = new RunOptions(
+            Headless: result.GetValue(headless),
+            Frames: result.GetValue(frames),
+            DataFolder: result.GetValue(dataDir) ?? DataFolder.Default(),
+            Seed: result.GetValue(seed),
+            Scene: result.GetValue(scene),
+            Screenshot: result.GetValue(screenshot));
+
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            error.WriteLine("tintstrike: --screenshot needs --frames N (the frame after which the picture is taken).");
+            PrintUsage(root, error);
+            return EXIT_USAGE;
+        }
+        return GameRunner.Run(options, output, error);
     }
+
+    private static void PrintUsage(RootCommand root, TextWriter writer) =>
+        root.Parse("--help").Invoke(new InvocationConfiguration { Output = writer, Error = writer });
 }
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record RunOptions(bool Headless, int? Frames, string DataFolder, int? Seed, string? Scene, string? Screenshot);

@@ -291,7 +291,7 @@ public sealed class World
             foreach (var c in batch)
             {
                 c.IsStartPending = false;
-                if (!c.IsAlive || c.IsStarted || !c.IsInEnabledState || c.SceneObject.IsDestroyRequested) continue;
+                if (!c.IsAlive || c.IsStarted || !c.IsInEnabledState || c.IsDestroyRequested || c.SceneObject.IsDestroyRequested) continue;
                 c.IsStarted = true;
                 Call(c, Hook.Start);
             }
@@ -310,7 +310,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = items[i];
-            if (c is null || !c.IsStarted || c.SceneObject.IsDestroyRequested) continue;
+            if (c is null || !c.IsStarted || c.IsDestroyRequested || c.SceneObject.IsDestroyRequested) continue;
             Call(c, hook);
         }
         list.Iterating = false;
@@ -328,6 +328,9 @@ public sealed class World
             return;
         }
         target.IsDestroyRequested = true;
+        // The whole tree is on its way out: none of it gets further frame hooks.
+        if (target is SceneObject obj)
+            foreach (var o in Walk(obj, includeInactive: true)) o.IsDestroyRequested = true;
         destroyQueue.Add(target);
     }
 

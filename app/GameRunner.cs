@@ -1,0 +1,71 @@
+using Tintstrike.Engine;
+using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Settings;
+using Tintstrike.Game.Content;
+
+namespace Tintstrike.App;
+
+/// <summary>Makes the engine instance of a run (data folder, stored settings, log, seed, scenes) and runs it in a window or headless.</summary>
+internal static class GameRunner
+{
+    public const float HEADLESS_STEP = 1f / 60f;
+
+    public static int Run(RunOptions options, TextWriter output, TextWriter error)
+    {
+        try { Directory.CreateDirectory(options.DataFolder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"tintstrike: cannot use the data folder '{options.DataFolder}': {ex.Message}");
+            return 1;
+        }
+
+        var sinks = new List<ILogSink> { new ConsoleLogSink(LogLevel.Info) };
+        using var fileSink = new FileLogSink(Path.Combine(options.DataFolder, "tintstrike.log"));
+        sinks.Add(fileSink);
+        var startupLog = new Log();
+        foreach (var s in sinks) startupLog.AddSink(s);
+
+        IKeyValueStore store = new MemoryKeyValueStore(); // replaced by the file store when it lands
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Store = store,
+            Seed = options.Seed ?? Environment.TickCount,
+            LogSinks = sinks,
+        });
+        engine.Scenes.SetBuildList(GameScenes.BuildList);
+
+        try
+        {
+            if (options.Scene is { } name) engine.Scenes.Load(name);
+            else engine.Scenes.Load(0);
+        }
+        catch (ArgumentException ex)
+        {
+            error.WriteLine($"tintstrike: {ex.Message}");
+            return CommandLine.EXIT_USAGE;
+        }
+
+        return options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, options, error);
+    }
+
+    private static int RunHeadless(GameEngine engine, RunOptions options)
+    {
+        if (options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("tintstrike: --screenshot needs the window; leave out --headless.");
+            return CommandLine.EXIT_USAGE;
+        }
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            long limit = options.Frames ?? long.MaxValue;
+            for (long frame = 0; frame < limit && !stop.IsCancellationRequested && !engine.HasQuit; frame++)
+                engine.Step(HEADLESS_STEP);
+        }
+        finally { Console.CancelKeyPress -= onCancel; }
+        engine.Quit();
+        return 0;
+    }
+}

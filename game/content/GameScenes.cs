@@ -1,0 +1,12 @@
+namespace Tintstrike.Game.Content;
+
+/// <summary>The game's build list: the game scene at index 0, then the development scenes.</summary>
+public static class GameScenes
+{
+    public const string GAME = "game";
+
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
+    {
+        new SceneDefinition(GAME, GameScene.Build),
+    };
+}

@@ -1,0 +1,62 @@
+using Tintstrike.Engine.Scenes;
+
+namespace Tintstrike.Engine.Tests.Scenes;
+
+public class ComponentSearchTests
+{
+    private interface IMarked { string Mark { get; } }
+    private sealed class Marked : Component, IMarked { public string Mark { get; init; } = ""; }
+    private sealed class Other : Component { }
+
+    private static SceneObject Tree(GameEngine e)
+    {
+        // root(m:root) ─ a(m:a) ─ a1(m:a1)
+        //              └ b [inactive](m:b)
+        //              └ c(other, m:c)
+        var root = e.CreateObject("root");
+        root.Add(new Marked { Mark = "root" });
+        var a = e.CreateObject("a", root.Placement);
+        a.Add(new Marked { Mark = "a" });
+        e.CreateObject("a1", a.Placement).Add(new Marked { Mark = "a1" });
+        var b = e.CreateObject("b", root.Placement);
+        b.Add(new Marked { Mark = "b" });
+        b.SetActive(false);
+        var c = e.CreateObject("c", root.Placement);
+        c.Add(new Other());
+        c.Add(new Marked { Mark = "c" });
+        return root;
+    }
+
+    [Fact]
+    public void Children_are_searched_depth_first_parents_before_children_inactive_ones_only_when_asked()
+    {
+        using var host = Scenes.HostWith(e => Tree(e));
+        var root = host.Engine.World.FindByName("root")!;
+        Assert.Equal(new[] { "root", "a", "a1", "c" }, root.GetComponentsInChildren<IMarked>().Select(m => m.Mark));
+        Assert.Equal(new[] { "root", "a", "a1", "b", "c" }, root.GetComponentsInChildren<IMarked>(includeInactive: true).Select(m => m.Mark));
+        Assert.Equal(new[] { "root", "a", "a1", "c" }, host.Engine.World.FindAll<Marked>().Select(m => m.Mark));
+    }
+
+    [Fact]
+    public void Own_object_lookups_find_classes_and_interfaces_in_attach_order()
+    {
+        using var host = Scenes.HostWith(e => Tree(e));
+        var c = host.Engine.World.FindByName("c")!;
+        Assert.IsType<Other>(c.GetComponent<Component>());
+        Assert.Equal("c", c.GetComponent<IMarked>()!.Mark);
+        Assert.Null(c.GetComponent<IDisposable>());
+        var a1 = host.Engine.World.FindByName("a1")!;
+        Assert.Equal("a1", a1.GetComponentInParent<IMarked>()!.Mark);
+        Assert.Null(a1.GetComponentInParent<Other>());
+    }
+
+    [Fact]
+    public void Instance_identifiers_are_non_zero_and_unique()
+    {
+        using var host = Scenes.HostWith(e => Tree(e));
+        var ids = host.Engine.World.AllObjects(includeInactive: true)
+            .SelectMany(o => o.Components.Select(c => c.InstanceId).Append(o.InstanceId)).ToList();
+        Assert.DoesNotContain(0, ids);
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+    }
+}
