@@ -4,6 +4,7 @@
 // log) and the rendering model's assets (sprites, textures); it draws nothing: the window back end draws canvases.
 using System.Numerics;
 using Tintstrike.Engine.Maths;
+using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Scenes;
 
 namespace Tintstrike.Engine.Interface;
@@ -41,7 +42,7 @@ public sealed class Canvas : Component
     /// The camera that draws this canvas's 3D content (models on the interface layer under its widgets), or null
     /// when the canvas is an overlay only. Read by the window back end; the interface itself does not use it.
     /// </summary>
-    public object? Camera { get; set; }
+    public Camera? Camera { get; set; }
 
     /// <summary>Screen pixels per reference unit: the smaller of the width and height ratios of screen to reference.</summary>
     public float ScaleFactor
