@@ -14,6 +14,11 @@ public class TweenControlTests
         public float Alpha { get; set; } = 1f;
     }
 
+    private sealed class Group : IHasAlpha
+    {
+        public float Alpha { get; set; } = 1f;
+    }
+
     private sealed class Counter : Component
     {
         public int Updates;
@@ -114,6 +119,9 @@ public class TweenControlTests
         var watcher = f.Engine.CreateObject("Watcher");
         float value = 0f;
         var linked = f.Tweens.To(() => value, v => value = v, 1f, 1f).SetLink(watcher).OnUpdate(() => calls.Add("linked update"));
+        float inSequence = 0f;
+        var child = f.Tweens.To(() => inSequence, v => inSequence = v, 1f, 1f).SetLink(watcher).OnComplete(() => calls.Add("child complete"));
+        var sequence = f.Tweens.Sequence().Append(child).AppendCallback(() => calls.Add("sequence callback"));
         f.Thing.Destroy();
         watcher.Destroy();
         f.Step();
@@ -122,7 +130,9 @@ public class TweenControlTests
         f.Step(10);
         Assert.False(tween.IsActive);
         Assert.False(linked.IsActive);
-        Assert.Empty(calls);
+        Assert.False(child.IsActive);
+        Assert.Equal(new[] { "sequence callback" }, calls);
+        Assert.False(sequence.IsActive);
         Assert.Equal(0, f.Tweens.ActiveCount);
     }
 
@@ -144,6 +154,13 @@ public class TweenControlTests
         f.Step(2);
         Assert.False(fade.IsActive);
         Assert.Equal(Color.Red.R, tinted.Color.R);
+
+        var group = new Group();
+        var groupFade = group.TweenAlpha(0.5f, 0.25f);
+        Assert.Same(f.Tweens, groupFade.Scheduler);
+        Assert.Null(groupFade.Link);
+        f.Step(2);
+        Assert.Equal(0.5f, group.Alpha);
     }
 
     [Fact]
