@@ -157,8 +157,15 @@ public sealed class Sequence : Tween
             }
             lastLoop = loop;
         }
-        float t = LoopProgress(loop, local, out _);
-        MovePlayhead(Easing.Evaluate(ease, t) * length);
+        MovePlayhead(PlayheadAt(loop, local));
+    }
+
+    /// <summary>The eased playhead for <paramref name="local"/> seconds into loop <paramref name="loop"/>; exact in double for a linear ease.</summary>
+    private double PlayheadAt(int loop, double local)
+    {
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1) local = length - local;
+        if (ease == Ease.Linear || length <= 0.0) return Math.Clamp(local, 0.0, length);
+        return Easing.Evaluate(ease, (float)(local / length)) * length;
     }
 
     private protected override void RenderStart()

@@ -130,8 +130,9 @@ public abstract class Tween
     /// </summary>
     public void Kill(bool complete = false)
     {
-        if (killed) return;
-        if (complete && !this.complete && !finishing)
+        // A kill from a callback of the completion that a kill already started changes nothing: that kill ends it.
+        if (killed || finishing) return;
+        if (complete && !this.complete)
         {
             finishing = true;
             try { GoTo(0.0, forceEnd: true); }

@@ -96,7 +96,7 @@ public abstract class Tween<T> : Tween where T : struct
 
     private void RequireNotStarted(string what)
     {
-        if (captured || parent is not null && parent.advancedOnce)
+        if (captured || (parent is not null && parent.advancedOnce))
             throw new InvalidOperationException($"{what} must be called before the tween starts.");
     }
 }

@@ -4,7 +4,7 @@ using Tintstrike.Engine.Tweens;
 
 namespace Tintstrike.Engine.Tests.Tweens;
 
-/// <summary>A headless host stepping 0.1 s frames (exact sums), with a scene object to tween.</summary>
+/// <summary>A headless host stepping frames of 1/8 s (sums of them are exact in floating point), with a scene object to tween.</summary>
 public sealed class TweenFixture : IDisposable
 {
     public const float STEP = 0.125f;
