@@ -19,6 +19,8 @@ public sealed class WindowHost : IDisposable
     private TextureUploads? textures;
     private LitShader? shader;
     private SceneDrawer? scene;
+    private FontLibrary? fonts;
+    private CanvasDrawer? canvases;
     private bool open;
 
     public WindowHost(GameEngine engine, WindowOptions? options = null)
@@ -76,6 +78,7 @@ public sealed class WindowHost : IDisposable
     {
         scene!.ShowDebugLines = overlay.Visible;
         scene.Draw(engine);
+        canvases!.Draw(engine);
         overlay.DrawScreenPart();
     }
 
@@ -97,6 +100,9 @@ public sealed class WindowHost : IDisposable
         textures.Load();
         shader = new LitShader();
         scene = new SceneDrawer(meshes, textures, shader);
+        fonts = new FontLibrary();
+        fonts.Load();
+        canvases = new CanvasDrawer(textures, new TextDrawer(fonts), scene);
         open = true;
     }
 
@@ -109,6 +115,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!open) return;
+        fonts?.Dispose();
         scene?.Dispose();
         shader?.Dispose();
         textures?.Dispose();
