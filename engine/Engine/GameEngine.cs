@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Randomness;
 using Tintstrike.Engine.Routines;
 using Tintstrike.Engine.Scenes;
@@ -66,6 +67,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
+        Physics = new PhysicsWorld(this);
         current = this;
     }
 
@@ -86,6 +88,8 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenScheduler Tweens { get; }
+    /// <summary>The 3D and 2D volumes and trigger detection, which runs after the frame's updates (see <see cref="PhysicsWorld"/>).</summary>
+    public PhysicsWorld Physics { get; }
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
