@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Randomness;
 using Tintstrike.Engine.Routines;
@@ -67,6 +68,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
+        Navigation = new NavigationWorld(this);
         Physics = new PhysicsWorld(this);
         current = this;
     }
@@ -90,6 +92,8 @@ public sealed class GameEngine : IDisposable
     public TweenScheduler Tweens { get; }
     /// <summary>The 3D and 2D volumes and trigger detection, which runs after the frame's updates (see <see cref="PhysicsWorld"/>).</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>The navigation surfaces and agents; agents move after the frame's updates, before trigger detection (see <see cref="NavigationWorld"/>).</summary>
+    public NavigationWorld Navigation { get; }
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
