@@ -6,6 +6,7 @@ using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Randomness;
+using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Routines;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Engine.Settings;
@@ -70,6 +71,7 @@ public sealed class GameEngine : IDisposable
         Tweens = new TweenScheduler(this);
         Navigation = new NavigationWorld(this);
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld(this);
         current = this;
     }
 
@@ -94,6 +96,8 @@ public sealed class GameEngine : IDisposable
     public PhysicsWorld Physics { get; }
     /// <summary>The navigation surfaces and agents; agents move after the frame's updates, before trigger detection (see <see cref="NavigationWorld"/>).</summary>
     public NavigationWorld Navigation { get; }
+    /// <summary>The cameras, renderers, light, particles and debug lines of this run, as the window back end draws them.</summary>
+    public RenderWorld Rendering { get; }
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
@@ -106,6 +110,9 @@ public sealed class GameEngine : IDisposable
     public void Enter() => current = this;
 
     internal int NextInstanceId() => ++nextInstanceId;
+
+    /// <summary>A fresh non-zero instance identifier, unique within this engine instance (assets take theirs here).</summary>
+    public int NewInstanceId() => NextInstanceId();
 
     /// <summary>Adds a system (physics, navigation, animation, interface input...) that runs every frame at <paramref name="phase"/>, in the order added.</summary>
     public void AddFrameSystem(FramePhase phase, Action run) => systems[(int)phase].Add(run);
