@@ -3,6 +3,8 @@
 using System.Numerics;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Navigation;
+using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Randomness;
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Routines;
@@ -67,6 +69,8 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
+        Navigation = new NavigationWorld(this);
+        Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         current = this;
     }
@@ -88,6 +92,10 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenScheduler Tweens { get; }
+    /// <summary>The 3D and 2D volumes and trigger detection, which runs after the frame's updates (see <see cref="PhysicsWorld"/>).</summary>
+    public PhysicsWorld Physics { get; }
+    /// <summary>The navigation surfaces and agents; agents move after the frame's updates, before trigger detection (see <see cref="NavigationWorld"/>).</summary>
+    public NavigationWorld Navigation { get; }
     /// <summary>The cameras, renderers, light, particles and debug lines of this run, as the window back end draws them.</summary>
     public RenderWorld Rendering { get; }
     internal RunValues RunValues { get; }
