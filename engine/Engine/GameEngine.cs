@@ -1,9 +1,11 @@
 // The engine instance: one run of the application. Owns the clock, the scenes, the stored settings, the log, the
 // random generator, input, the routine and tween schedulers and the main-thread queue, and steps the frame.
 using System.Numerics;
+using Tintstrike.Engine.Animation;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Randomness;
+using Tintstrike.Engine.Resources;
 using Tintstrike.Engine.Routines;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Engine.Settings;
@@ -39,7 +41,7 @@ public sealed class EngineOptions
 /// One run of the application. A frame (<see cref="Step"/>) runs, in order: the clock and input; work handed over
 /// from other threads; <see cref="FramePhase.FrameStart"/> systems; pending start hooks; <see cref="FramePhase.BeforeUpdate"/>
 /// systems; update hooks; routines and delayed calls that are due; tweens; <see cref="FramePhase.AfterUpdate"/>
-/// systems (trigger detection among them); late update hooks; <see cref="FramePhase.AfterLateUpdate"/> systems;
+/// systems (trigger detection and animation among them); late update hooks; <see cref="FramePhase.AfterLateUpdate"/> systems;
 /// end-of-frame waits and hooks; deferred destruction; a scene load asked for during the frame.
 /// </summary>
 public sealed class GameEngine : IDisposable
@@ -66,6 +68,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
+        Animation = new AnimationSystem(this);
         current = this;
     }
 
@@ -86,6 +89,8 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenScheduler Tweens { get; }
+    public AnimationSystem Animation { get; }
+    public ResourceRegistry Resources { get; } = new();
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
