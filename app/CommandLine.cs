@@ -17,7 +17,9 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit through the application-quit hook." };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a whole number above 0.");
+            // A token that is not a number at all is reported by the parser itself.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
+                r.AddError("--frames must be a whole number above 0.");
         });
         var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()})." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, to repeat a run." };
