@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tintstrike.Engine.Rendering;
 
-namespace Tintstrike.Engine.Tests.Slicing;
+namespace Tintstrike.Tests.Support;
 
 /// <summary>Measures of triangle meshes for the slicing tests.</summary>
-internal static class MeshMeasure
+public static class MeshMeasure
 {
     /// <summary>The volume a closed mesh encloses (positive for faces wound anticlockwise seen from outside).</summary>
     public static double SignedVolume(Mesh mesh, Matrix4x4? transform = null)

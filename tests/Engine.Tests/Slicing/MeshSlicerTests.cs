@@ -4,6 +4,7 @@ using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Engine.Slicing;
+using Tintstrike.Tests.Support;
 
 namespace Tintstrike.Engine.Tests.Slicing;
 
