@@ -4,6 +4,8 @@ using System.Numerics;
 using Tintstrike.Engine.Animation;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Navigation;
+using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Randomness;
 using Tintstrike.Engine.Resources;
 using Tintstrike.Engine.Rendering;
@@ -69,7 +71,9 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
+        Navigation = new NavigationWorld(this);
         Animation = new AnimationSystem(this);
+        Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         current = this;
     }
@@ -91,10 +95,14 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenScheduler Tweens { get; }
-    /// <summary>The animators of this run, evaluated once per frame after the updates.</summary>
+    /// <summary>The animators of this run, evaluated once per frame after the updates and the agents' moves, before trigger detection.</summary>
     public AnimationSystem Animation { get; }
     /// <summary>The loadable resources of this run, found by name.</summary>
     public ResourceRegistry Resources { get; } = new();
+    /// <summary>The 3D and 2D volumes and trigger detection, which runs after the frame's updates (see <see cref="PhysicsWorld"/>).</summary>
+    public PhysicsWorld Physics { get; }
+    /// <summary>The navigation surfaces and agents; agents move after the frame's updates, before trigger detection (see <see cref="NavigationWorld"/>).</summary>
+    public NavigationWorld Navigation { get; }
     /// <summary>The cameras, renderers, light, particles and debug lines of this run, as the window back end draws them.</summary>
     public RenderWorld Rendering { get; }
     internal RunValues RunValues { get; }
