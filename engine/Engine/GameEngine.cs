@@ -4,6 +4,7 @@ using System.Numerics;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Randomness;
+using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Routines;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Engine.Settings;
@@ -66,6 +67,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
+        Rendering = new RenderWorld(this);
         current = this;
     }
 
@@ -86,6 +88,8 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenScheduler Tweens { get; }
+    /// <summary>The cameras, renderers, light, particles and debug lines of this run, as the window back end draws them.</summary>
+    public RenderWorld Rendering { get; }
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
@@ -98,6 +102,9 @@ public sealed class GameEngine : IDisposable
     public void Enter() => current = this;
 
     internal int NextInstanceId() => ++nextInstanceId;
+
+    /// <summary>A fresh non-zero instance identifier, unique within this engine instance (assets take theirs here).</summary>
+    public int NewInstanceId() => NextInstanceId();
 
     /// <summary>Adds a system (physics, navigation, animation, interface input...) that runs every frame at <paramref name="phase"/>, in the order added.</summary>
     public void AddFrameSystem(FramePhase phase, Action run) => systems[(int)phase].Add(run);

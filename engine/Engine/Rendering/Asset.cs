@@ -1,0 +1,34 @@
+// Rendering: the rendering model. Meshes and their primitives, materials, textures, sprites, colour gradients,
+// renderers, cameras, the light, particle effects and debug lines, and the per-engine registry the window back end
+// reads to draw a frame. Nothing here draws: the back end (engine/Desktop) does. Uses the scene model (components,
+// placements, render layers), the clock and the random generator of the engine instance; knows nothing of the game.
+namespace Tintstrike.Engine.Rendering;
+
+/// <summary>
+/// Shared data that lives for the whole run rather than in a scene: meshes, materials, textures, sprites. Each asset
+/// takes a non-zero instance identifier from the engine instance it is made in.
+/// </summary>
+public abstract class Asset
+{
+    /// <summary>Makes an asset in the current engine instance of this thread.</summary>
+    protected Asset() : this(GameEngine.Current) { }
+
+    /// <summary>Makes an asset in <paramref name="engine"/>.</summary>
+    protected Asset(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Engine = engine;
+        InstanceId = engine.NewInstanceId();
+    }
+
+    /// <summary>The engine instance the asset was made in.</summary>
+    public GameEngine Engine { get; }
+
+    /// <summary>Non-zero and unique among the scene objects, components and assets of the engine instance.</summary>
+    public int InstanceId { get; }
+
+    /// <summary>A name for logs and for finding the asset in content; empty unless set.</summary>
+    public string Name { get; set; } = "";
+
+    public override string ToString() => Name.Length > 0 ? $"{GetType().Name} '{Name}'" : $"{GetType().Name} #{InstanceId}";
+}

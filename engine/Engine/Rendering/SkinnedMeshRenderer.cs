@@ -1,0 +1,151 @@
+using System.Numerics;
+using Tintstrike.Engine.Maths;
+using Tintstrike.Engine.Scenes;
+
+namespace Tintstrike.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh whose vertices each follow one bone. <see cref="SharedMesh"/> holds the mesh in the renderer's own
+/// space at the bind pose; vertex i follows bone <c>BoneIndices[i]</c>, and <c>BindPoses[b]</c> takes the mesh's
+/// space to bone b's space at the bind pose (row vectors: the renderer's local-to-world then the bone's
+/// world-to-local). A vertex whose bone is missing stays where the mesh has it. The posed mesh drawn is recomputed
+/// only when a bone, the renderer, the mesh or the bind poses changed.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    private Placement?[] bones = Array.Empty<Placement?>();
+    private Matrix4x4[] bindPoses = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] skinning = Array.Empty<Matrix4x4>(), skinningNormals = Array.Empty<Matrix4x4>();
+    private int[] seenBoneVersions = Array.Empty<int>();
+    private Mesh? posed;
+    private Mesh? seenMesh;
+    private int seenMeshVersion, seenRendererVersion = -1, bindVersion, seenBindVersion = -1;
+
+    /// <summary>The mesh at the bind pose, shared with every renderer that holds it.</summary>
+    public Mesh? SharedMesh { get; set; }
+
+    /// <summary>The bones, addressed by the mesh's bone indices.</summary>
+    public Placement?[] Bones
+    {
+        get => bones;
+        set { bones = value ?? Array.Empty<Placement?>(); bindVersion++; }
+    }
+
+    /// <summary>One matrix per bone from the mesh's space to the bone's space at the bind pose; missing ones count as identity.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => bindPoses;
+        set { bindPoses = value ?? Array.Empty<Matrix4x4>(); bindVersion++; }
+    }
+
+    /// <summary>Takes the current placements of the bones and of this renderer as the bind pose.</summary>
+    public void SetBindPosesFromCurrentPose()
+    {
+        var poses = new Matrix4x4[bones.Length];
+        var rendererToWorld = Placement.LocalToWorld;
+        for (int b = 0; b < bones.Length; b++)
+            poses[b] = bones[b] is { } bone ? rendererToWorld * bone.WorldToLocal : Matrix4x4.Identity;
+        BindPoses = poses;
+    }
+
+    /// <summary>
+    /// Writes the mesh in the bones' current pose, in this renderer's local space, into <paramref name="target"/>
+    /// (its arrays are reused when their sizes fit). The target is a still mesh of its own: later bone moves leave it.
+    /// </summary>
+    public void BakeMesh(Mesh target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var source = SharedMesh;
+        if (source is null) { target.Clear(); return; }
+        PrepareSkinning();
+        int n = source.VertexCount;
+        var sourceNormals = source.Normals.Length == n ? source.Normals : null;
+        var sourceBones = source.BoneIndices.Length == n ? source.BoneIndices : null;
+        var positions = Reuse(target.Positions, n);
+        var normals = sourceNormals is null ? Array.Empty<Vector3>() : Reuse(target.Normals, n);
+        for (int i = 0; i < n; i++)
+        {
+            int b = sourceBones is null ? -1 : sourceBones[i];
+            bool follows = (uint)b < (uint)bones.Length && bones[b] is not null;
+            positions[i] = follows ? Vector3.Transform(source.Positions[i], skinning[b]) : source.Positions[i];
+            if (sourceNormals is not null)
+                normals[i] = follows ? Normalize(Vector3.TransformNormal(sourceNormals[i], skinningNormals[b])) : sourceNormals[i];
+        }
+        var uvs = Reuse(target.Uvs, source.Uvs.Length);
+        source.Uvs.CopyTo(uvs, 0);
+        var triangles = Reuse(target.Triangles, source.Triangles.Length);
+        source.Triangles.CopyTo(triangles, 0);
+        var boneIndices = Reuse(target.BoneIndices, source.BoneIndices.Length);
+        source.BoneIndices.CopyTo(boneIndices, 0);
+        target.SetTrusted(positions, normals, uvs, triangles, boneIndices);
+    }
+
+    /// <summary>The mesh to draw with this renderer's placement: the shared mesh posed by the bones, recomputed when something moved.</summary>
+    public Mesh? PosedMesh
+    {
+        get
+        {
+            var source = SharedMesh;
+            if (source is null) return null;
+            if (bones.Length == 0 || source.BoneIndices.Length != source.VertexCount) return source;
+            if (posed is null || HasPoseChanged(source))
+            {
+                posed ??= new Mesh(Engine) { Name = source.Name + " (Posed)" };
+                BakeMesh(posed);
+                RememberPose(source);
+            }
+            return posed;
+        }
+    }
+
+    public override Bounds Bounds => PosedMesh is { } mesh ? mesh.Bounds.Transform(Placement.LocalToWorld) : new Bounds(Placement.Position, default);
+
+    private protected override void Register(RenderWorld world) => world.SkinnedMeshRenderers.Add(this);
+    private protected override void Unregister(RenderWorld world) => world.SkinnedMeshRenderers.Remove(this);
+
+    // Per bone: mesh space -> bone space at bind -> world now -> renderer space now.
+    private void PrepareSkinning()
+    {
+        if (skinning.Length != bones.Length)
+        {
+            skinning = new Matrix4x4[bones.Length];
+            skinningNormals = new Matrix4x4[bones.Length];
+        }
+        var worldToRenderer = Placement.WorldToLocal;
+        for (int b = 0; b < bones.Length; b++)
+        {
+            if (bones[b] is not { } bone) continue;
+            var bind = b < bindPoses.Length ? bindPoses[b] : Matrix4x4.Identity;
+            var m = bind * bone.LocalToWorld * worldToRenderer;
+            skinning[b] = m;
+            skinningNormals[b] = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : m;
+        }
+    }
+
+    private bool HasPoseChanged(Mesh source)
+    {
+        if (source != seenMesh || source.Version != seenMeshVersion || bindVersion != seenBindVersion) return true;
+        if (Placement.Version != seenRendererVersion || seenBoneVersions.Length != bones.Length) return true;
+        for (int b = 0; b < bones.Length; b++)
+            if ((bones[b]?.Version ?? -1) != seenBoneVersions[b]) return true;
+        return false;
+    }
+
+    private void RememberPose(Mesh source)
+    {
+        seenMesh = source;
+        seenMeshVersion = source.Version;
+        seenBindVersion = bindVersion;
+        seenRendererVersion = Placement.Version;
+        if (seenBoneVersions.Length != bones.Length) seenBoneVersions = new int[bones.Length];
+        for (int b = 0; b < bones.Length; b++) seenBoneVersions[b] = bones[b]?.Version ?? -1;
+    }
+
+    private static T[] Reuse<T>(T[] existing, int length) => existing.Length == length ? existing : new T[length];
+
+    private static Vector3 Normalize(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 1e-12f ? v / length : v;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tintstrike.Engine.Rendering;
+using Tintstrike.Engine.Scenes;
+
+namespace Tintstrike.Engine.Tests.Rendering;
+
+public class SkinnedMeshTests
+{
+    // A character at x = 10 with two bones: the hips at its origin and an arm at height 1; vertex 0 follows the hips,
+    // vertices 1 and 2 the arm.
+    private static (Hosting.HeadlessHost Host, SkinnedMeshRenderer Skin, Placement Arm) Character()
+    {
+        SkinnedMeshRenderer? skin = null;
+        Placement? arm = null;
+        var host = RenderingHost.With(e =>
+        {
+            var root = e.CreateObject("character");
+            root.Placement.Position = new Vector3(10f, 0f, 0f);
+            var hips = e.CreateObject("hips", root.Placement);
+            arm = e.CreateObject("arm", hips.Placement).Placement;
+            arm.LocalPosition = new Vector3(0f, 1f, 0f);
+            var body = e.CreateObject("body", root.Placement);
+            var mesh = new Mesh { Name = "body" };
+            mesh.SetGeometry(
+                new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0f) },
+                new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ },
+                Array.Empty<Vector2>(),
+                new[] { 0, 1, 2 },
+                new[] { 0, 1, 1 });
+            skin = body.AddComponent<SkinnedMeshRenderer>();
+            skin.SharedMesh = mesh;
+            skin.Bones = new Placement?[] { hips.Placement, arm };
+            skin.SetBindPosesFromCurrentPose();
+        });
+        return (host, skin!, arm!);
+    }
+
+    [Fact]
+    public void Baking_after_an_arm_bone_turned_gives_a_still_mesh_whose_arm_vertices_followed_and_the_rest_stayed()
+    {
+        var (host, skin, arm) = Character();
+        using var _ = host;
+        arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var baked = new Mesh();
+        skin.BakeMesh(baked);
+
+        AssertNear(new Vector3(0f, 0f, 0f), baked.Positions[0]);
+        AssertNear(new Vector3(0f, 1f, 0f), baked.Positions[1]);
+        // The arm vertex at (1,1) turned a quarter about the arm's joint at (0,1).
+        AssertNear(new Vector3(0f, 2f, 0f), baked.Positions[2]);
+        AssertNear(Vector3.UnitZ, baked.Normals[2]);
+        Assert.Equal(new[] { 0, 1, 2 }, baked.Triangles);
+
+        arm.LocalRotation = Quaternion.Identity;
+        AssertNear(new Vector3(0f, 2f, 0f), baked.Positions[2]);
+        Assert.Equal(new Vector3(1f, 1f, 0f), skin.SharedMesh!.Positions[2]);
+    }
+
+    [Fact]
+    public void The_posed_mesh_is_recomputed_only_after_a_bone_moved()
+    {
+        var (host, skin, arm) = Character();
+        using var _ = host;
+        var posed = skin.PosedMesh!;
+        int version = posed.Version;
+        Assert.Same(posed, skin.PosedMesh);
+        Assert.Equal(version, posed.Version);
+
+        arm.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        var moved = skin.PosedMesh!;
+        Assert.Same(posed, moved);
+        Assert.True(moved.Version > version);
+        AssertNear(new Vector3(1f, 1.5f, 0f), moved.Positions[2]);
+        AssertNear(new Vector3(10.5f, 0.75f, 0f), skin.Bounds.Center);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
