@@ -22,8 +22,8 @@ public sealed class WiredEvent
     }
 }
 
-/// <summary>A wired event with one argument; see <see cref="WiredEvent"/>.</summary>
-public sealed class WiredEvent<T1>
+/// <summary>A wired event with one argument; see <see cref="WiredEvent"/>. Libraries derive their named event types from it.</summary>
+public class WiredEvent<T1>
 {
     private readonly ListenerList<Action<T1>> listeners = new();
 
@@ -39,8 +39,8 @@ public sealed class WiredEvent<T1>
     }
 }
 
-/// <summary>A wired event with two arguments; see <see cref="WiredEvent"/>.</summary>
-public sealed class WiredEvent<T1, T2>
+/// <summary>A wired event with two arguments; see <see cref="WiredEvent"/>. Libraries derive their named event types from it.</summary>
+public class WiredEvent<T1, T2>
 {
     private readonly ListenerList<Action<T1, T2>> listeners = new();
 
@@ -56,8 +56,8 @@ public sealed class WiredEvent<T1, T2>
     }
 }
 
-/// <summary>A wired event with three arguments; see <see cref="WiredEvent"/>.</summary>
-public sealed class WiredEvent<T1, T2, T3>
+/// <summary>A wired event with three arguments; see <see cref="WiredEvent"/>. Libraries derive their named event types from it.</summary>
+public class WiredEvent<T1, T2, T3>
 {
     private readonly ListenerList<Action<T1, T2, T3>> listeners = new();
 
