@@ -1,4 +1,5 @@
 using Tintstrike.Engine.Interface;
+using Tintstrike.Game.Flow;
 
 namespace Tintstrike.Game.Screens;
 
@@ -30,7 +31,7 @@ public class Tutorial : Component
     /// <summary>Runs once before the first frame: in the first stage of the first level the lesson is given, also when it is played again.</summary>
     protected override void OnStart()
     {
-        if (ExtendedPlayerPrefs.Get("CurrentLevel.", 0) == 0 && ExtendedPlayerPrefs.Get("CurrentRoom.", 0) == 0) Active = true;
+        if (LevelSpawner.CurrentLevel == 0 && LevelSpawner.CurrentRoom == 0) Active = true;
     }
 
     /// <summary>
