@@ -23,15 +23,15 @@ public static class PlayHud
         var group = hud.SceneObject.AddComponent<ScreenGroup>();
         var topLeft = new Vector2(0f, 1f);
 
-        var moneyPill = ScreenStyle.CounterPill(hud.Placement, "Money", new Vector2(200f, -100f), new Vector2(320f, 116f), topLeft);
-        ScreenStyle.Coin(moneyPill.Placement, "Coin", new Vector2(-100f, 0f), 88f);
-        var moneyCounter = Counter(moneyPill.Placement, "Money Count", new Vector2(50f, 0f), new Vector2(190f, 100f), ScreenStyle.NUMBER_SIZE);
+        var moneyPill = ScreenStyle.CounterPill(hud.Placement, "Money", new Vector2(170f, -100f), new Vector2(280f, 116f), topLeft);
+        ScreenStyle.Coin(moneyPill.Placement, "Coin", new Vector2(-80f, 0f), 88f);
+        var moneyCounter = Counter(moneyPill.Placement, "Money Count", new Vector2(60f, 0f), new Vector2(160f, 100f), ScreenStyle.NUMBER_SIZE);
         var money = hud.SceneObject.Add(new MoneyStore());
         money.coinsUI.Add(moneyCounter);
 
-        var stagePill = ScreenStyle.CounterPill(hud.Placement, "Stage Coins", new Vector2(165f, -222f), new Vector2(250f, 92f), topLeft);
-        ScreenStyle.Coin(stagePill.Placement, "Coin", new Vector2(-78f, 0f), 64f);
-        var collectedCounter = Counter(stagePill.Placement, "Stage Coin Count", new Vector2(35f, 0f), new Vector2(150f, 80f), 56f);
+        var stagePill = ScreenStyle.CounterPill(hud.Placement, "Stage Coins", new Vector2(150f, -222f), new Vector2(220f, 92f), topLeft);
+        ScreenStyle.Coin(stagePill.Placement, "Coin", new Vector2(-64f, 0f), 64f);
+        var collectedCounter = Counter(stagePill.Placement, "Stage Coin Count", new Vector2(45f, 0f), new Vector2(120f, 80f), 56f);
         var collector = hud.SceneObject.Add(new CollectSystem { coins = collectedCounter });
 
         var missionUI = MissionBar(hud.Placement, sprites);
@@ -51,11 +51,11 @@ public static class PlayHud
 
     private static MissionUI MissionBar(Placement hud, ScreenSprites sprites)
     {
-        var pill = ScreenStyle.CounterPill(hud, "Mission Bar", new Vector2(0f, -130f), new Vector2(540f, 190f), new Vector2(0.5f, 1f));
-        var text = ScreenStyle.Text(pill.Placement, "Mission", "Mission 1", new Vector2(0f, 40f), new Vector2(500f, 84f), 64f, ScreenStyle.White);
+        var pill = ScreenStyle.CounterPill(hud, "Mission Bar", new Vector2(0f, -130f), new Vector2(460f, 190f), new Vector2(0.5f, 1f));
+        var text = ScreenStyle.Text(pill.Placement, "Mission", "Mission 1", new Vector2(0f, 40f), new Vector2(440f, 84f), 64f, ScreenStyle.White);
 
         // The row centres the cells and the boss icon together, so the bar stays centred with or without a boss.
-        var row = Widgets.CreateRect(pill.Placement, "Row", new Vector2(0f, -46f), new Vector2(500f, 52f));
+        var row = Widgets.CreateRect(pill.Placement, "Row", new Vector2(0f, -46f), new Vector2(440f, 52f));
         row.SceneObject.Add(new HorizontalLayoutGroup { Spacing = 16f, ChildAlignment = Alignment.MiddleCenter });
         var cells = Widgets.CreateRect(row.Placement, "Cells", Vector2.Zero, new Vector2(0f, 30f));
         cells.SceneObject.Add(new HorizontalLayoutGroup { Spacing = 10f, ChildAlignment = Alignment.MiddleLeft });
