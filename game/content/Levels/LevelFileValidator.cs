@@ -114,6 +114,10 @@ internal sealed class LevelFileValidator
         bool hasBoss = enemies.Exists(static e => e.IsBoss);
 
         var bossPath = CheckBossPath(room.BossPath, path, half, hasBoss);
+        if (bossPath is not null)
+            foreach (var boss in enemies)
+                if (boss.IsBoss && boss.At is { } at && Vector2.Distance(at, bossPath[0]) > 0.01f)
+                    Fail($"{boss.Path}.at", $"a boss stands on the first point of its path {Pt(bossPath[0])}, not at {Pt(at)}: it never flees to the point it ran to last, which is at first the path's first point");
         if (room.Coins is { } coins)
             for (int i = 0; i < coins.Count; i++) Point(coins[i], $"{path}.coins[{i}]", "coin", half);
         var props = new List<(string Path, string Kind, Vector2? At)>();
