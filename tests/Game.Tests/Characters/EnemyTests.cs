@@ -2,6 +2,7 @@ using System.Numerics;
 using Tintstrike.Engine.Hosting;
 using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
 
@@ -96,5 +97,32 @@ public class EnemyTests
         Assert.Same(sprites.Search, sign.Sprite);
         Assert.Equal(Color.Yellow, radial.Color);
         Assert.Equal(new[] { 0, 1, 2, 3 }, fourEntries.dict.Keys.Select(k => (int)k).Order());
+    }
+
+    [Fact]
+    public void A_boss_placed_by_a_stage_template_stands_where_the_room_says_with_its_trigger_sign_and_bar_in_prototype_and_instance()
+    {
+        var stage = new Template("Stage", e =>
+        {
+            var root = e.CreateObject("Stage");
+            EnemyFactory.Create(e, root.Placement, new EnemySettings(Enemy.Type.Boss, 3, 2, 1f, 0.3f, new Vector3(1f, 0f, 2f), 90f));
+            return root;
+        });
+        using var host = new HeadlessHost();
+        var prototype = stage.PrototypeIn(host.Engine).GetComponentInChildren<Enemy>(includeInactive: true)!;
+        Assert.Equal(Enemy.Type.Boss, prototype.TypeEnemy);
+        Assert.Equal("Enemy", prototype.SceneObject.Tag);
+
+        var boss = host.Engine.Instantiate(stage).GetComponentInChildren<Enemy>()!;
+        host.Step();
+        Assert.Equal(new Vector3(1f, 0f, 2f), boss.Placement.LocalPosition);
+        Assert.Equal(new Vector3(1.5f), boss.Placement.LocalScale);
+        Assert.True(Vector3.Distance(new Vector3(-1f, 0f, 0f), boss.Placement.Forward) < 1e-4f);
+        Assert.True(boss.col is { IsTrigger: true });
+        Assert.Equal((3, 2, 3), (boss._health, boss._damage, boss.MaxHealth));
+        Assert.Equal(Enemy.Status.Calmness, boss.status);
+        Assert.NotNull(boss.headSign);
+        Assert.NotNull(boss.healthBar);
+        Assert.NotNull(boss.GetComponent<Tintstrike.Engine.Navigation.NavigationAgent>());
     }
 }
