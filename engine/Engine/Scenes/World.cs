@@ -442,6 +442,16 @@ public sealed class World
         catch (Exception ex) { ReportException(c, hookName, ex); }
     }
 
+    /// <summary>
+    /// Runs <paramref name="call"/> with <paramref name="argument"/> on behalf of <paramref name="c"/> without allocating
+    /// (pass a static lambda); an exception is logged with both names and swallowed.
+    /// </summary>
+    public void Invoke<TArgument>(Component c, string hookName, Action<Component, TArgument> call, TArgument argument)
+    {
+        try { call(c, argument); }
+        catch (Exception ex) { ReportException(c, hookName, ex); }
+    }
+
     internal void ReportException(Component? c, string hookName, Exception ex)
     {
         string where = c is null ? hookName : $"{c.GetType().Name}.{hookName} on '{SafeName(c)}'";
