@@ -13,5 +13,6 @@ public static class SandboxScene
         var room = SandboxRoom.Build(engine);
         SandboxProps.Build(engine, room);
         SandboxBurst.Build(engine, room);
+        SandboxCharacters.Build(engine, room);
     }
 }
