@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Tintstrike.Engine;
+using Tintstrike.Engine.Interface;
+using Rect = Tintstrike.Engine.Maths.Rect;
 using Tintstrike.Engine.Rendering;
 using EngineCamera = Tintstrike.Engine.Rendering.Camera;
-using EngineMaterial = Tintstrike.Engine.Rendering.Material;
 
 namespace Tintstrike.Desktop;
 
@@ -22,6 +23,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private EngineCamera[] cameras = new EngineCamera[8];
     private DrawItem[] transparent = new DrawItem[64];
     private DrawItem[] sprites = new DrawItem[64];
+    private bool clipping;
+    private Rect? currentClip;
 
     private struct DrawItem
     {
@@ -46,7 +49,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         this.textures = textures;
         this.shader = shader;
         quad = MakeQuad();
-        var image = Raylib.GenImageGradientRadial(32, 32, 0.3f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
@@ -59,9 +62,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Draw(GameEngine engine)
     {
         var world = engine.Rendering;
-        int count = world.Cameras.Count;
-        if (cameras.Length < count) cameras = new EngineCamera[count * 2];
-        for (int i = 0; i < count; i++) cameras[i] = world.Cameras[i];
+        int count = 0;
+        if (cameras.Length < world.Cameras.Count) cameras = new EngineCamera[world.Cameras.Count * 2];
+        var canvases = Canvas.InDrawOrder(engine);
+        foreach (var camera in world.Cameras)
+            if (!DrawsForACanvas(camera, canvases)) cameras[count++] = camera;
         InsertionSort.Sort(cameras, count, new ByDepth());
         if (count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var main = world.MainCamera;
@@ -72,13 +77,42 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws a canvas's camera over its widgets: depth cleared, the camera looking into the interface's space (one unit
+    /// a pixel, whatever its own settings), each object clipped by the clipping areas above it.
+    /// </summary>
+    public void DrawInterfaceCamera(RenderWorld world, EngineCamera camera)
+    {
+        Clear(ClearFlags.DepthOnly, default);
+        var screen = camera.Engine.Input.ScreenSize;
+        const float EYE = 5000f;
+        var projection = Conversions.ToOpenGlDepth(Matrix4x4.CreateOrthographicOffCenter(0f, screen.X, 0f, screen.Y, 1f, 2f * EYE));
+        Begin3D(projection, Matrix4x4.CreateTranslation(0f, 0f, -EYE));
+        DrawContent(world, camera, new Vector3(screen * 0.5f, EYE), -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, clipped: true);
+        Raylib.EndMode3D();
+    }
+
+    private static bool DrawsForACanvas(EngineCamera camera, IReadOnlyList<Canvas> canvases)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].Camera == camera) return true;
+        return false;
+    }
+
     private void DrawCamera(RenderWorld world, EngineCamera camera, bool withDebugLines)
     {
-        Clear(camera);
-        Begin3D(camera);
+        Clear(camera.ClearFlags, camera.BackgroundColor);
+        Begin3D(Conversions.ToOpenGlDepth(camera.ProjectionMatrix), camera.ViewMatrix);
+        var p = camera.Placement;
+        DrawContent(world, camera, p.Position, p.Forward, p.Right, p.Up, clipped: false);
+        if (withDebugLines) DrawDebugLines(world.DebugLines);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawContent(RenderWorld world, EngineCamera camera, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, bool clipped)
+    {
         SetLight(world);
-        var eye = camera.Placement.Position;
-        var forward = camera.Placement.Forward;
+        clipping = clipped;
         int transparentCount = 0, spriteCount = 0;
 
         Rlgl.EnableBackfaceCulling();
@@ -86,13 +120,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (!camera.DrawsLayer(renderer.Layer) || renderer.Mesh is not { } mesh) continue;
             if (IsSeeThrough(renderer)) { Add(ref transparent, ref transparentCount, renderer, 0, Depth(renderer, eye, forward)); continue; }
-            DrawMesh(mesh, renderer.GetSlot(0), renderer.Placement.LocalToWorld);
+            DrawMesh(renderer, mesh);
         }
         foreach (var renderer in world.SkinnedMeshRenderers)
         {
             if (!camera.DrawsLayer(renderer.Layer) || renderer.PosedMesh is not { } mesh) continue;
             if (IsSeeThrough(renderer)) { Add(ref transparent, ref transparentCount, renderer, 0, Depth(renderer, eye, forward)); continue; }
-            DrawMesh(mesh, renderer.GetSlot(0), renderer.Placement.LocalToWorld);
+            DrawMesh(renderer, mesh);
         }
         foreach (var renderer in world.SpriteRenderers)
         {
@@ -106,7 +140,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var renderer = transparent[i].Renderer;
             var mesh = renderer is MeshRenderer m ? m.Mesh : ((SkinnedMeshRenderer)renderer).PosedMesh;
-            if (mesh is not null) DrawMesh(mesh, renderer.GetSlot(0), renderer.Placement.LocalToWorld);
+            if (mesh is not null) DrawMesh(renderer, mesh);
             transparent[i].Renderer = null!;
         }
         Rlgl.DisableBackfaceCulling();
@@ -116,19 +150,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawSprite((SpriteRenderer)sprites[i].Renderer);
             sprites[i].Renderer = null!;
         }
-        DrawParticles(world, camera);
+        if (clipped) SetClip(null);
+        DrawParticles(world, camera, right, up);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (withDebugLines) DrawDebugLines(world.DebugLines);
-        Raylib.EndMode3D();
     }
 
-    private static void Clear(EngineCamera camera)
+    private static void Clear(ClearFlags flags, Tintstrike.Engine.Maths.Color background)
     {
-        switch (camera.ClearFlags)
+        switch (flags)
         {
             case ClearFlags.SolidColor:
-                Raylib.ClearBackground(Conversions.ToRaylib(camera.BackgroundColor));
+                Raylib.ClearBackground(Conversions.ToRaylib(background));
                 break;
             case ClearFlags.DepthOnly:
                 // Clearing with colour writes masked off clears the depth alone.
@@ -140,10 +173,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private static void Begin3D(EngineCamera camera)
+    private static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
-        var projection = Conversions.ToOpenGlDepth(camera.ProjectionMatrix);
-        var view = camera.ViewMatrix;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -171,17 +202,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawMesh(Engine.Rendering.Mesh mesh, EngineMaterial? material, in Matrix4x4 localToWorld)
+    private void DrawMesh(Renderer renderer, Engine.Rendering.Mesh mesh)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
+        if (clipping && !ClipTo(renderer)) return;
+        var material = renderer.GetSlot(0);
+        var localToWorld = renderer.Placement.LocalToWorld;
         shader.SetLit(material is null || material.Shading == Shading.Lit);
         shader.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
-        shader.SetSurface(Conversions.ToRaylib(material?.Color ?? Engine.Maths.Color.White), textures.Get(material?.MainTexture));
+        shader.SetSurface(Conversions.ToRaylib(material?.Color ?? Tintstrike.Engine.Maths.Color.White), textures.Get(material?.MainTexture));
         Raylib.DrawMesh(gpu, shader.Material, Conversions.ToRaylib(localToWorld));
     }
 
     private void DrawSprite(SpriteRenderer renderer)
     {
+        if (clipping && !ClipTo(renderer)) return;
         var sprite = renderer.Sprite!;
         var size = sprite.WorldSize;
         var offset = new Vector3((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0f);
@@ -190,15 +225,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetLit(false);
         shader.SetUvRect(new Vector4(uv.X, uv.Y, uv.Width, uv.Height));
         var tint = renderer.Color;
-        if (renderer.GetSlot(0) is { } material) tint = new Engine.Maths.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
+        if (renderer.GetSlot(0) is { } material) tint = new Tintstrike.Engine.Maths.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
         shader.SetSurface(Conversions.ToRaylib(tint), textures.Get(sprite.Texture));
         Raylib.DrawMesh(quad, shader.Material, Conversions.ToRaylib(local * renderer.Placement.LocalToWorld));
     }
 
-    private void DrawParticles(RenderWorld world, EngineCamera camera)
+    private void DrawParticles(RenderWorld world, EngineCamera camera, Vector3 right, Vector3 up)
     {
-        var right = camera.Placement.Right;
-        var up = camera.Placement.Up;
         Rlgl.SetTexture(disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var simulation in world.Particles)
@@ -237,6 +270,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var line = lines[i];
             Raylib.DrawLine3D(line.From, line.To, Conversions.ToRaylib(line.Color));
         }
+    }
+
+    // Clips to the clipping areas above the renderer; false when nothing of it can show.
+    private bool ClipTo(Renderer renderer)
+    {
+        var clip = RectClip.ScreenClipFor(renderer.Placement);
+        if (clip is { } r && (r.Width <= 0f || r.Height <= 0f)) return false;
+        SetClip(clip);
+        return true;
+    }
+
+    private void SetClip(Rect? clip)
+    {
+        if (clip == currentClip) return;
+        currentClip = clip;
+        if (clip is { } r) CanvasDrawer.ScissorTo(r);
+        else Raylib.EndScissorMode();
     }
 
     private static bool IsSeeThrough(Renderer renderer) => renderer.GetSlot(0) is { } m && m.Color.A < 1f;

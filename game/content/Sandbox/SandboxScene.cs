@@ -14,5 +14,9 @@ public static class SandboxScene
         SandboxProps.Build(engine, room);
         SandboxBurst.Build(engine, room);
         SandboxCharacters.Build(engine, room);
+        var ui = SandboxCanvas.Build(engine, room);
+        SandboxColorStrip.Build(engine, ui);
+        SandboxPreview.Build(engine, room, ui);
+        SandboxTitle.Build(engine, ui);
     }
 }

@@ -57,7 +57,7 @@ public class SandboxCharactersTests : IDisposable
     {
         host.Advance(0.5f);
         var boss = Characters()[2];
-        var camera = host.Engine.World.FindAll<Camera>().Single();
+        var camera = host.Engine.Rendering.MainCamera!;
         var chest = boss.GetComponentsInChildren<SkinnedMeshRenderer>().Single(r => r.Name == "Body").Bounds.Center;
         var screen = camera.WorldToScreenPoint(chest);
 
