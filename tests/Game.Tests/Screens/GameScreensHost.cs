@@ -92,8 +92,7 @@ internal static class GameScreensHost
         scale.SetDefaultColor();
         scale.SetColorScale(SCALE);
         scale.SetCorrectColor(SCALE[1]);
-        var handle = scale.GetScrollPosition();
-        screens.Tutorial.SetPoses(handle, new Vector3(scale.GetCorrectPosition(), handle.Y, handle.Z));
+        screens.Tutorial.SetPosesOnScale(scale);
     }
 
     /// <summary>The screen point at the centre of a widget.</summary>

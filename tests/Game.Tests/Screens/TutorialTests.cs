@@ -72,6 +72,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void On_the_scale_the_hand_slides_from_the_handle_to_the_place_of_the_room_colour()
+    {
+        var (host, world) = Create();
+        using var _ = host;
+        host.PressKey(Key.Space);
+        var tutorial = world.Screens.Tutorial;
+        var bar = world.Screens.Scale.Bar.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+        var handle = world.Screens.ColorScale.GetScrollPosition();
+        tutorial.SetPosesOnScale(world.Screens.ColorScale);
+        Assert.Equal(handle.X, tutorial.handPicture!.Placement.Position.X, 1);
+        host.Advance(0.98f);
+        // Red, the correct colour, is the right end of the [blue, red] scale.
+        var rightEnd = bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Max.X, 0f, 0f));
+        Assert.Equal(rightEnd.X, tutorial.handPicture.Placement.Position.X, 0);
+        Assert.Equal(handle.Y, tutorial.handPicture.Placement.Position.Y, 1);
+    }
+
+    [Fact]
     public void The_first_correct_colour_completes_the_lesson_so_the_hand_stays_hidden_afterwards()
     {
         var store = new MemoryKeyValueStore();
