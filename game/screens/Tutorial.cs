@@ -53,19 +53,21 @@ public class Tutorial : Component
     /// <summary>
     /// Sets the hand's path from the colour scale's handle to the place of the room's correct colour on the scale,
     /// both as world positions, the frame the hand stands in. (The scale gives the correct colour's place as an
-    /// offset from its middle in the scale's own units, not as a world position, so it is turned into one here.)
+    /// offset from its middle in the scale's own units, not as a world position, so it is turned into one here; a
+    /// scale without a bar to measure falls back to that offset as it is.)
     /// </summary>
-    public void SetPosesOnScale(ColorScale scale)
+    public void SetPosesOnScale(IColorScale scale)
     {
         var start = scale.GetScrollPosition();
-        var bar = scale.scrollBar?.GetComponent<RectPlacement>();
+        float offset = scale.GetCorrectPosition();
+        var bar = (scale as ColorScale)?.scrollBar?.GetComponent<RectPlacement>();
         if (bar is null)
         {
-            SetPoses(start, start);
+            SetPoses(start, new Vector3(offset, start.Y, start.Z));
             return;
         }
         var middle = bar.LocalRect.Center;
-        var place = bar.Placement.TransformPoint(new Vector3(middle.X + scale.GetCorrectPosition(), middle.Y, 0f));
+        var place = bar.Placement.TransformPoint(new Vector3(middle.X + offset, middle.Y, 0f));
         SetPoses(start, new Vector3(place.X, start.Y, start.Z));
     }
 
