@@ -4,6 +4,7 @@ using Tintstrike.Engine.Rendering;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
 using Tintstrike.Game.Content.Levels;
+using Tintstrike.Game.Content.Pickups;
 using Tintstrike.Game.Flow;
 
 namespace Tintstrike.Game.Content.Stages;
@@ -58,7 +59,7 @@ public static class RoomBuilder
         if (data.Coins is { Count: > 0 } coins)
         {
             var holder = engine.CreateObject("Coins", root.Placement);
-            foreach (var coin in coins) StagePickups.CreateCoin(engine, holder.Placement, StageLayout.Local(coin!));
+            foreach (var coin in coins) CoinPickup.Create(engine, holder.Placement, StageLayout.Local(coin!));
         }
 
         if (data.Interior is { Count: > 0 } interior)

@@ -3,7 +3,7 @@ using Tintstrike.Engine.Rendering;
 namespace Tintstrike.Game.Content.Stages;
 
 /// <summary>
-/// The meshes and materials the stages and environments of one run share (corridors, interior objects, coins,
+/// The meshes and materials the stages and environments of one run share (corridors, interior objects,
 /// scenery), made once per engine instance and kept among its resources. The rooms' own materials are not here:
 /// each room has one of its own (see <see cref="StageLibrary"/>).
 /// </summary>
@@ -18,7 +18,6 @@ public sealed class StageAssets
         Metal = Lit(engine, "Metal", new Color(0.45f, 0.5f, 0.56f));
         Leaves = Lit(engine, "Leaves", new Color(0.3f, 0.68f, 0.33f));
         Stone = Lit(engine, "Stone", new Color(0.78f, 0.76f, 0.72f));
-        Coin = Lit(engine, "Coin", new Color(1f, 0.8f, 0.15f));
         GroundLow = Lit(engine, "Ground Plain", new Color(0.8f, 0.82f, 0.85f));
         GroundHigh = Lit(engine, "Ground Grass", new Color(0.55f, 0.75f, 0.45f));
         Trunk = Lit(engine, "Trunk", new Color(0.45f, 0.3f, 0.2f));
@@ -40,7 +39,6 @@ public sealed class StageAssets
             (leg, Matrix4x4.CreateTranslation(-0.6f, 0.35f, 0.35f)),
             (leg, Matrix4x4.CreateTranslation(0.6f, 0.35f, 0.35f)));
         PillarMesh = MeshPrimitives.Cylinder(0.35f, 1.6f, 8);
-        CoinMesh = MeshPrimitives.Cylinder(0.3f, 0.08f, 16);
         TrunkMesh = MeshPrimitives.Cylinder(0.2f, 1.2f, 8);
         CrownMesh = MeshPrimitives.Sphere(0.9f, 8, 5);
         RockMesh = MeshPrimitives.Sphere(0.7f, 6, 4);
@@ -51,7 +49,6 @@ public sealed class StageAssets
     public Material Metal { get; }
     public Material Leaves { get; }
     public Material Stone { get; }
-    public Material Coin { get; }
     public Material GroundLow { get; }
     public Material GroundHigh { get; }
     public Material Trunk { get; }
@@ -68,7 +65,6 @@ public sealed class StageAssets
     public Mesh FoliageMesh { get; }
     public Mesh TableMesh { get; }
     public Mesh PillarMesh { get; }
-    public Mesh CoinMesh { get; }
     public Mesh TrunkMesh { get; }
     public Mesh CrownMesh { get; }
     public Mesh RockMesh { get; }
