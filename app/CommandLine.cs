@@ -43,6 +43,8 @@ internal static class CommandLine
             headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levels,
         };
 
+        // The root runs the game itself (below); it has an action so that a subcommand is not required.
+        root.SetAction(_ => 0);
         var result = root.Parse(args);
         bool asksForHelp = args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version");
         if (result.Errors.Count == 0 && (asksForHelp || result.CommandResult.Command != root))

@@ -4,6 +4,7 @@ using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Randomness;
+using Tintstrike.Engine.Rendering;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Engine.Scenes;

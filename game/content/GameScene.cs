@@ -6,6 +6,7 @@ using Tintstrike.Game.Content.Stages;
 using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
+using Tintstrike.Game.Screens;
 
 namespace Tintstrike.Game.Content;
 
