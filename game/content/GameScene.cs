@@ -65,6 +65,7 @@ public static class GameScene
         (player.onEndRoom ??= new WiredEvent()).AddListener(adapter.NextRoom);
         (player.onArrive ??= new WiredEvent()).AddListener(adapter.Arrive);
         (player.onRun ??= new WiredEvent()).AddListener(() => camera.Frame(RoomOf(engine, player.StartPos)));
+        spawner.onSpawned!.AddListener(() => camera.Frame(FirstRoom(engine)));
         adapter.onWin!.AddListener(screens.Flow.Won);
         adapter.onWin!.AddListener(() => state.State = GameState.StateEnum.Win);
         adapter.onLose!.AddListener(screens.Flow.Lost);
@@ -100,12 +101,15 @@ public static class GameScene
         return cameraObject.Add(new RoomCamera());
     }
 
-    /// <summary>The room that holds <paramref name="point"/> (the room the player is heading into).</summary>
-    private static Placement? RoomOf(GameEngine engine, Placement? point)
+    /// <summary>The floor of the room that holds <paramref name="point"/> (the room the player is heading into).</summary>
+    private static Renderer? RoomOf(GameEngine engine, Placement? point)
     {
         if (point is null) return null;
         foreach (var room in engine.World.FindAll<Room>())
-            if (room.StartPosition == point || room.EndPosition == point) return room.Placement;
+            if (room.StartPosition == point || room.EndPosition == point) return room.renderer;
         return null;
     }
+
+    /// <summary>The floor of the stage's first room, framed before the play begins.</summary>
+    private static Renderer? FirstRoom(GameEngine engine) => engine.World.FindFirst<Room>()?.renderer;
 }
