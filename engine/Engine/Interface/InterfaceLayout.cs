@@ -1,3 +1,4 @@
+using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Scenes;
 
 namespace Tintstrike.Engine.Interface;
@@ -14,23 +15,36 @@ internal static class InterfaceLayout
     {
         if (!canvas.IsActiveAndEnabled) return;
         canvas.PlaceOnScreen();
-        Walk(canvas.Placement);
+        Walk(canvas.Placement, RectPlacement.ParentRectOf(canvas.Placement.Parent), isRoot: true);
     }
 
-    private static void Walk(Placement placement)
+    // The parent's rectangle is handed down, so each object's rectangle is worked out once per pass instead of by
+    // climbing to the canvas from every object; the components an object has are found in one look at its list.
+    private static void Walk(Placement placement, Rect? parentRect, bool isRoot)
     {
         var obj = placement.SceneObject;
         if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<RectPlacement>()?.Sync();
-        var fitter = obj.GetComponent<FitToContent>();
-        if (fitter is not null && fitter.IsActiveAndEnabled) fitter.Fit();
-        var group = obj.GetComponent<LayoutGroup>();
-        if (group is not null && group.IsActiveAndEnabled) group.Layout();
-        for (int i = 0; i < placement.ChildCount; i++)
+        RectPlacement? rect = null;
+        FitToContent? fitter = null;
+        LayoutGroup? group = null;
+        Canvas? canvas = null;
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var child = placement.GetChild(i);
-            if (!IsNestedCanvas(child)) Walk(child);
+            var c = components[i];
+            if (!c.IsAlive) continue;
+            if (c is RectPlacement r) rect ??= r;
+            else if (c is Canvas cv) canvas ??= cv;
+            else if (c is FitToContent f) fitter ??= f;
+            else if (c is LayoutGroup g) group ??= g;
         }
+        if (!isRoot && canvas is not null && canvas.IsActiveAndEnabled) return;
+        rect?.Sync(parentRect, canvas is not null);
+        if (fitter is not null && fitter.IsActiveAndEnabled) fitter.Fit();
+        if (group is not null && group.IsActiveAndEnabled) group.Layout();
+        if (placement.ChildCount == 0) return;
+        Rect? own = canvas is not null ? canvas.LocalRect : rect?.LocalRectIn(parentRect, ownCanvas: false);
+        for (int i = 0; i < placement.ChildCount; i++) Walk(placement.GetChild(i), own, isRoot: false);
     }
 
     /// <summary>True for an object with an enabled canvas of its own: the root of a tree that is laid out, drawn and hit on its own.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Scenes;
 
 namespace Tintstrike.Engine.Interface;
@@ -12,6 +13,7 @@ namespace Tintstrike.Engine.Interface;
 public abstract class LayoutGroup : Component
 {
     private readonly List<RectPlacement> children = new();
+    private Rect arrangedIn;
 
     /// <summary>Space kept free inside the group's edges.</summary>
     public Padding Padding { get; set; }
@@ -28,7 +30,9 @@ public abstract class LayoutGroup : Component
         if (!IsAttached) return;
         CollectChildren();
         if (children.Count == 0) return;
-        Arrange(children, OwnRect.Size);
+        // The group's rectangle is the children's parent rectangle: worked out once, not by every child.
+        arrangedIn = OwnRect.LocalRect;
+        Arrange(children, arrangedIn.Size);
     }
 
     /// <summary>Lays the children out as soon as the group is enabled.</summary>
@@ -56,15 +60,19 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Puts <paramref name="child"/> with its top left corner <paramref name="left"/> and <paramref name="top"/> units in from the group's top left, at <paramref name="size"/>.</summary>
-    protected static void Place(RectPlacement child, float left, float top, Vector2 size)
+    /// <remarks>Called from <see cref="Arrange"/> only, which knows the group's rectangle.</remarks>
+    protected void Place(RectPlacement child, float left, float top, Vector2 size)
     {
         var corner = new Vector2(0f, 1f);
         child.SetAnchors(corner, corner, keepAnchoredPosition: false);
         if (child.SizeDelta != size) child.SizeDelta = size;
         var pivot = child.Pivot;
         var target = new Vector2(left + pivot.X * size.X, -(top + (1f - pivot.Y) * size.Y));
-        if (child.AnchoredPosition != target) child.AnchoredPosition = target;
+        child.SetAnchoredPositionIn(arrangedIn, target);
     }
+
+    /// <summary>The size of <paramref name="child"/> (one of the group's children) in a group of <paramref name="groupSize"/>.</summary>
+    protected static Vector2 SizeOf(RectPlacement child, Vector2 groupSize) => child.SizeIn(groupSize);
 
     private bool IsAttached => InstanceId != 0;
 }

@@ -22,10 +22,12 @@ public abstract class LinearLayoutGroup : LayoutGroup
         get
         {
             var items = CollectChildren();
+            if (items.Count == 0) return new Vector2(Padding.Horizontal, Padding.Vertical);
+            var groupSize = OwnRect.Size;
             float along = 0f, across = 0f;
             for (int i = 0; i < items.Count; i++)
             {
-                var s = items[i].Size;
+                var s = SizeOf(items[i], groupSize);
                 along += IsRow ? s.X : s.Y;
                 across = MathF.Max(across, IsRow ? s.Y : s.X);
             }
@@ -49,7 +51,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float share = (innerAlong - Spacing * (n - 1)) / n;
 
         float total = 0f;
-        for (int i = 0; i < n; i++) total += controlAlong ? share : Along(items[i].Size);
+        for (int i = 0; i < n; i++) total += controlAlong ? share : Along(SizeOf(items[i], size));
         total += Spacing * (n - 1);
 
         float alignAlong = IsRow ? ChildAlignment.Horizontal() : ChildAlignment.FromTop();
@@ -58,7 +60,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         for (int i = 0; i < n; i++)
         {
             var child = items[i];
-            var current = child.Size;
+            var current = SizeOf(child, size);
             float a = controlAlong ? share : Along(current);
             float c = controlAcross ? innerAcross : Across(current);
             float offsetAcross = (IsRow ? padding.Top : padding.Left) + (innerAcross - c) * alignAcross;

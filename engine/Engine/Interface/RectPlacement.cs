@@ -173,10 +173,13 @@ public sealed class RectPlacement : Component
     /// layout pass before it reads the rectangle, and by every read or write of <see cref="AnchoredPosition"/>.
     /// A new parent starts afresh: the local position is kept as it is.
     /// </summary>
-    internal void Sync()
+    internal void Sync() => Sync(ParentRectOf(Placement.Parent), SceneObject.GetComponent<Canvas>() is not null);
+
+    /// <summary><see cref="Sync()"/> with the parent's rectangle and whether this object holds a canvas already known (the layout pass knows both).</summary>
+    internal void Sync(Rect? parentRect, bool ownCanvas)
     {
         var parent = Placement.Parent;
-        var reference = ComputeReference();
+        var reference = ComputeReference(parentRect, ownCanvas);
         if (hasReference && parent == lastParent && reference != lastReference)
         {
             var shift = reference - lastReference;
@@ -194,6 +197,33 @@ public sealed class RectPlacement : Component
         }
     }
 
+    /// <summary>The size (see <see cref="Size"/>) inside a parent rectangle of <paramref name="parentSize"/>, known to the caller.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize)
+    {
+        var own = SceneObject.GetComponent<Canvas>();
+        return own is not null ? own.Size : (anchorMax - anchorMin) * parentSize + sizeDelta;
+    }
+
+    /// <summary>Sets the anchored position (see <see cref="AnchoredPosition"/>) inside the parent's rectangle, known to the caller; no change writes nothing.</summary>
+    internal void SetAnchoredPositionIn(Rect parentRect, Vector2 value)
+    {
+        bool ownCanvas = SceneObject.GetComponent<Canvas>() is not null;
+        Sync(parentRect, ownCanvas);
+        var local = Placement.LocalPosition;
+        if (new Vector2(local.X, local.Y) - lastReference == value) return;
+        var target = lastReference + value;
+        Placement.LocalPosition = new Vector3(target.X, target.Y, local.Z);
+    }
+
+    /// <summary>The rectangle in its own local space, given the parent's rectangle (see <see cref="LocalRect"/>).</summary>
+    internal Rect LocalRectIn(Rect? parentRect, bool ownCanvas)
+    {
+        var size = ownCanvas ? SceneObject.GetComponent<Canvas>()!.Size : (anchorMax - anchorMin) * (parentRect?.Size ?? Vector2.Zero) + sizeDelta;
+        var origin = ownCanvas ? new Vector2(0.5f) : pivot;
+        var min = -origin * size;
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+
     /// <summary>The rectangle of <paramref name="parent"/>: its canvas's full rectangle, its own rectangle, or none.</summary>
     internal static Rect? ParentRectOf(Placement? parent)
     {
@@ -209,10 +239,11 @@ public sealed class RectPlacement : Component
     private bool IsAttached => InstanceId != 0;
 
     /// <summary>Where the pivot stands, in the parent's local space, when the anchored position is zero.</summary>
-    private Vector2 ComputeReference()
+    private Vector2 ComputeReference() => ComputeReference(ParentRectOf(Placement.Parent), SceneObject.GetComponent<Canvas>() is not null);
+
+    private Vector2 ComputeReference(Rect? parentRect, bool ownCanvas)
     {
-        if (SceneObject.GetComponent<Canvas>() is not null) return Vector2.Zero;
-        var parentRect = ParentRectOf(Placement.Parent);
+        if (ownCanvas) return Vector2.Zero;
         if (parentRect is not { } r) return Vector2.Zero;
         var anchorPoint = anchorMin + (anchorMax - anchorMin) * pivot;
         return r.Min + anchorPoint * r.Size;

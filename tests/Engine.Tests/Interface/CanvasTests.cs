@@ -55,6 +55,35 @@ public class CanvasTests
     }
 
     [Fact]
+    public void Widgets_deep_in_stretched_panels_follow_a_resized_window_and_a_row_in_them_is_laid_out_again()
+    {
+        Picture badge = null!;
+        RectPlacement row = null!, last = null!;
+        using var host = With(c =>
+        {
+            var outer = Widgets.CreateStretched(c.Placement, "Outer");
+            var inner = Widgets.CreateStretched(outer.Placement, "Inner");
+            inner.SizeDelta = new Vector2(-200f, -200f);
+            badge = Widgets.CreatePicture(inner.Placement, "Badge", new Vector2(-100f, -100f), new Vector2(100f, 100f), Color.Red, anchor: Vector2.One);
+            row = Widgets.CreateRect(inner.Placement, "Row", new Vector2(0f, 100f), new Vector2(600f, 100f), anchor: new Vector2(0.5f, 0f));
+            row.SceneObject.Add(new HorizontalLayoutGroup { Spacing = 20f });
+            Widgets.CreateRect(row.Placement, "First", Vector2.Zero, new Vector2(100f, 100f));
+            last = Widgets.CreateRect(row.Placement, "Last", Vector2.Zero, new Vector2(100f, 100f));
+        });
+        // The inner panel keeps 100 units (50 pixels) from each edge of the 540 × 960 screen.
+        Assert.Equal(new Vector2(540f - 50f - 50f, 50f + 50f), CentreOf(badge));
+        Assert.Equal(new Vector2(270f - 150f + 50f + 10f + 25f, 960f - 50f - 50f), CentreOf(last));
+
+        host.Engine.Input.ScreenSize = new Vector2(1080f, 960f);
+        host.Step();
+
+        // Half a pixel per unit still, now 2160 units wide: the badge keeps its corner, the row its bottom centre.
+        Assert.Equal(new Vector2(1080f - 50f - 50f, 50f + 50f), CentreOf(badge));
+        Assert.Equal(new Vector2(540f - 150f + 50f + 10f + 25f, 960f - 50f - 50f), CentreOf(last));
+        Assert.Equal(new Vector2(-100f, -100f), badge.RectPlacement.AnchoredPosition);
+    }
+
+    [Fact]
     public void Moving_the_local_position_moves_the_widget_and_its_anchored_position()
     {
         Picture panel = null!;
