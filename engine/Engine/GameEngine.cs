@@ -52,12 +52,15 @@ public sealed class GameEngine : IDisposable
     [ThreadStatic] private static GameEngine? current;
 
     private readonly List<Action>[] systems = { new(), new(), new(), new() };
+    // Made once: a method group handed over as a delegate would allocate a new one at every frame.
+    private readonly Action<Action> runHandedOver;
     private int nextInstanceId;
     private bool quit;
 
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        runHandedOver = RunHandedOver;
         Log = new Log();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Time = new Clock();
@@ -147,7 +150,7 @@ public sealed class GameEngine : IDisposable
         {
             Time.BeginFrame(realSeconds);
             Input.BeginFrame();
-            MainThread.Drain(RunHandedOver);
+            MainThread.Drain(runHandedOver);
             RunSystems(FramePhase.FrameStart);
             World.RunPendingStarts();
             RunSystems(FramePhase.BeforeUpdate);
