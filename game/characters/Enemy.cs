@@ -69,6 +69,8 @@ public class Enemy : Character
     public Vector3 fromPosition, toPosition, direction;
 
     private readonly int rayLength = 5;
+    private string? hitLine;
+    private int hitLineDamage;
 
     /// <summary>The path point the boss ran to last (the first point after <see cref="SetPath"/>).</summary>
     public Placement? choosenPoint;
@@ -144,7 +146,7 @@ public class Enemy : Character
         if (!EngineObject.IsLive(player)) return;
         toPosition = player.Placement.Position;
         direction = toPosition - fromPosition;
-        Engine.Log.Info("Hit: -" + _damage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Log.Info(HitLine());
         if (player.DecHealth(_damage)) StopAllRoutines();
     }
 
@@ -169,6 +171,17 @@ public class Enemy : Character
         if (EngineObject.IsLive(player)) player.OnHitBoss?.Invoke();
         if (col is not null) col.Enabled = true;
         if (EngineObject.IsLive(player)) Searching(player);
+    }
+
+    // The line of a hit, made again only when the damage changes, so a shot writes it without building a string.
+    private string HitLine()
+    {
+        if (hitLine is null || hitLineDamage != _damage)
+        {
+            hitLineDamage = _damage;
+            hitLine = "Hit: -" + _damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return hitLine;
     }
 
     private bool HasOtherPoint()

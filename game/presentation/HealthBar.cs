@@ -12,6 +12,10 @@ public class HealthBar : Component
 {
     private const float FADE = 0.2f;
 
+    private Placement? scaledBar;
+    private Func<float>? readScale;
+    private Action<float>? writeScale;
+
     /// <summary>The placement of the bar sprite; its local x scale is the fraction shown.</summary>
     public Placement? healthBar;
 
@@ -56,8 +60,14 @@ public class HealthBar : Component
     private void ScaleTo(float fraction)
     {
         if (healthBar is not { } bar) return;
-        Engine.Tweens.To(() => bar.LocalScale.X, x => bar.LocalScale = new Vector3(x, bar.LocalScale.Y, bar.LocalScale.Z), fraction, duration)
-            .SetTarget(bar).SetLink(SceneObject);
+        // The bar's reader and writer are made once per bar, not at every hit.
+        if (bar != scaledBar)
+        {
+            scaledBar = bar;
+            readScale = () => bar.LocalScale.X;
+            writeScale = x => bar.LocalScale = new Vector3(x, bar.LocalScale.Y, bar.LocalScale.Z);
+        }
+        Engine.Tweens.To(readScale!, writeScale!, fraction, duration).SetTarget(bar).SetLink(SceneObject);
     }
 
     private void Fade(float to)

@@ -59,8 +59,10 @@ public sealed class Animator : Component
     public void Play(string stateName)
     {
         if (!HasController(stateName)) return;
-        foreach (var layer in controller!.Layers)
+        var layers = controller!.Layers;
+        for (int i = 0; i < layers.Count; i++)
         {
+            var layer = layers[i];
             var state = layer.FindState(stateName);
             if (state is null) continue;
             Switch(layer.Index, state, 0f);
