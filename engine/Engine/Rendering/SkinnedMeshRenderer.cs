@@ -18,10 +18,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Matrix4x4[] skinning = Array.Empty<Matrix4x4>(), skinningNormals = Array.Empty<Matrix4x4>();
     // Per bone: 1 / the uniform scale of a rotation-and-uniform-scale skinning matrix (whose normals need no renormalising), else 0.
     private float[] rigidNormalScale = Array.Empty<float>();
-    private int[] seenBoneVersions = Array.Empty<int>();
+    private long[] seenBoneVersions = Array.Empty<long>();
     private Mesh? posed;
     private Mesh? seenMesh;
-    private int seenMeshVersion, seenRendererVersion = -1, bindVersion, seenBindVersion = -1;
+    private int seenMeshVersion, bindVersion, seenBindVersion = -1;
+    private long seenRendererVersion = -1;
 
     /// <summary>The mesh at the bind pose, shared with every renderer that holds it.</summary>
     public Mesh? SharedMesh { get; set; }
@@ -161,7 +162,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         seenMeshVersion = source.Version;
         seenBindVersion = bindVersion;
         seenRendererVersion = Placement.Version;
-        if (seenBoneVersions.Length != bones.Length) seenBoneVersions = new int[bones.Length];
+        if (seenBoneVersions.Length != bones.Length) seenBoneVersions = new long[bones.Length];
         for (int b = 0; b < bones.Length; b++) seenBoneVersions[b] = bones[b]?.Version ?? -1;
     }
 

@@ -15,6 +15,7 @@ public sealed class Placement
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool worldDirty = true;
+    private long stamp;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
 
@@ -26,8 +27,20 @@ public sealed class Placement
     public int ChildCount => children.Count;
     public Placement GetChild(int index) => children[index];
 
-    /// <summary>Counts every change of the world placement of this object (its own or a parent's).</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows with every change of the world placement of this object (its own or a parent's): the engine-wide number
+    /// of the latest such change. Equal values read at two moments mean nothing moved this object in between.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long latest = stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p.stamp > latest) latest = p.stamp;
+            return latest;
+        }
+    }
 
     public Placement Root
     {
@@ -39,22 +52,39 @@ public sealed class Placement
         }
     }
 
+    // Setting a local value to what it already is changes nothing, so the world values and the version stay.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == localRotation) return;
+            localRotation = normalized;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>The local rotation as Euler angles in degrees.</summary>
@@ -213,9 +243,17 @@ public sealed class Placement
 
     private void MarkDirty()
     {
-        Version++;
+        stamp = SceneObject.Engine.World.NextPlacementStamp();
+        MarkWorldDirty();
+    }
+
+    // A placement whose world values wait to be worked out again has descendants that wait too (a child is worked
+    // out after its parent), so the walk stops there: setting every bone of a pose walks each bone once.
+    private void MarkWorldDirty()
+    {
+        if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     private void Refresh()

@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = new();
     private readonly FrameList updates = new(FrameHooks.Update), lateUpdates = new(FrameHooks.LateUpdate), endOfFrames = new(FrameHooks.EndOfFrame);
     private readonly Dictionary<Template, SceneObject> prototypes = new();
+    private long placementStamp;
 
     internal World(GameEngine engine)
     {
@@ -222,6 +223,9 @@ public sealed class World
         KeptScene.roots.Add(root.Placement);
         SetScene(root, KeptScene);
     }
+
+    /// <summary>The number of the next change of a placement (see <see cref="Placement.Version"/>), counted over the whole engine instance.</summary>
+    internal long NextPlacementStamp() => ++placementStamp;
 
     // ----- Searches -----
 

@@ -31,6 +31,46 @@ public class PlacementTests
     }
 
     [Fact]
+    public void A_grandchild_follows_every_move_of_the_root_and_its_version_grows_only_when_something_moved()
+    {
+        using var host = Scenes.HostWith(_ => { });
+        var e = host.Engine;
+        var root = e.CreateObject("root");
+        var middle = e.CreateObject("middle", root.Placement);
+        var leaf = e.CreateObject("leaf", middle.Placement);
+        leaf.Placement.LocalPosition = new Vector3(0, 0, -1);
+        Near(new Vector3(0, 0, -1), leaf.Placement.Position);
+        long seen = leaf.Placement.Version;
+
+        // Moved twice, read in between at the root only; then the middle turns, and the leaf is read at last.
+        root.Placement.Position = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), root.Placement.Position);
+        root.Placement.Position = new Vector3(3, 0, 0);
+        middle.Placement.LocalRotation = Rotations.FromEuler(0, 90, 0);
+        Near(new Vector3(2, 0, 0), leaf.Placement.Position);
+        Assert.True(leaf.Placement.Version > seen);
+
+        // Setting what is already there moves nothing: the version stays.
+        seen = leaf.Placement.Version;
+        root.Placement.Position = new Vector3(3, 0, 0);
+        middle.Placement.LocalRotation = Rotations.FromEuler(0, 90, 0);
+        leaf.Placement.LocalScale = Vector3.One;
+        Assert.Equal(seen, leaf.Placement.Version);
+
+        // Two moves with no read of the world placement between them still count as two.
+        leaf.Placement.LocalPosition = new Vector3(0, 0, -2);
+        seen = leaf.Placement.Version;
+        leaf.Placement.LocalPosition = new Vector3(0, 0, -1);
+        Assert.True(leaf.Placement.Version > seen);
+
+        // Put under another parent where it stands already: still a change of its chain, so the version grows.
+        var other = e.CreateObject("other");
+        leaf.Placement.SetParent(other.Placement);
+        Assert.True(leaf.Placement.Version > seen);
+        Near(new Vector3(2, 0, 0), leaf.Placement.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement_or_the_local_one_as_asked()
     {
         using var host = Scenes.HostWith(_ => { });
