@@ -142,6 +142,22 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>The first <typeparamref name="T"/> that <see cref="CollectInChildren{T}"/> would list, found without a list.</summary>
+    internal T? FindFirstInTree<T>(bool includeInactive) where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = Placement.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var o = children[i].SceneObject;
+            if (!includeInactive && !o.activeSelf) continue;
+            var found = o.FindFirstInTree<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or its ancestors, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {

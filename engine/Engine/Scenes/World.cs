@@ -238,12 +238,9 @@ public sealed class World
         return result;
     }
 
-    /// <summary>The first <typeparamref name="T"/> in the scene, or null.</summary>
-    public T? FindFirst<T>(bool includeInactive = false) where T : class
-    {
-        var all = FindAll<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
-    }
+    /// <summary>The first <typeparamref name="T"/> in the scene (in the order of <see cref="FindAll{T}"/>), or null; it stops at the first one and allocates nothing.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class =>
+        FindFirstIn<T>(ActiveScene, includeInactive) ?? FindFirstIn<T>(KeptScene, includeInactive);
 
     /// <summary>The first object of the scene with <paramref name="tag"/>, active ones only.</summary>
     public SceneObject? FindWithTag(string tag)
@@ -276,6 +273,19 @@ public sealed class World
         yield return o;
         foreach (var child in o.Placement.children.ToArray())
             foreach (var d in Walk(child.SceneObject, includeInactive)) yield return d;
+    }
+
+    private static T? FindFirstIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var o = roots[i].SceneObject;
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var found = o.FindFirstInTree<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     private static void Collect<T>(Scene scene, List<T> result, bool includeInactive) where T : class

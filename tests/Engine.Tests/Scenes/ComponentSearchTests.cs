@@ -38,6 +38,30 @@ public class ComponentSearchTests
     }
 
     [Fact]
+    public void The_first_found_in_the_scene_is_the_first_of_the_whole_list_kept_objects_coming_after_the_scene()
+    {
+        using var host = Scenes.HostWith(e =>
+        {
+            var kept = e.CreateObject("kept");
+            kept.Add(new Marked { Mark = "kept" });
+            e.Scenes.KeepAcrossLoads(kept);
+            var hidden = e.CreateObject("hidden");
+            hidden.Add(new Marked { Mark = "hidden" });
+            hidden.SetActive(false);
+            Tree(e);
+        });
+        var world = host.Engine.World;
+        Assert.Equal(world.FindAll<IMarked>()[0], world.FindFirst<IMarked>());
+        Assert.Equal("root", world.FindFirst<IMarked>()!.Mark);
+        Assert.Equal("hidden", world.FindFirst<IMarked>(includeInactive: true)!.Mark);
+        Assert.Equal("c", world.FindFirst<Other>()!.SceneObject.Name);
+
+        world.FindByName("root")!.SetActive(false);
+        Assert.Equal("kept", world.FindFirst<Marked>()!.Mark);
+        Assert.Null(world.FindFirst<IDisposable>());
+    }
+
+    [Fact]
     public void Own_object_lookups_find_classes_and_interfaces_in_attach_order()
     {
         using var host = Scenes.HostWith(e => Tree(e));
