@@ -69,7 +69,8 @@ internal sealed class AutoplayBot
     public void Act(GameEngine engine)
     {
         Moment = null;
-        var seen = engine.World.FindFirst<GameSceneParts>();
+        // The parts of the scene on screen: the ones seen last while they live (a load replaces them).
+        var seen = EngineObject.IsLive(parts) && parts.SceneObject.ActiveInHierarchy ? parts : engine.World.FindFirst<GameSceneParts>();
         if (seen is null || seen.Screens is null || seen.Player is null) return;
         if (seen != parts) BeginScene(engine, seen);
 
