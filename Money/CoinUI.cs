@@ -61,7 +61,7 @@ public sealed class CoinUI : Component, ICoinUI
         if (!float.IsFinite(duration) || duration < 0f)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, $"Coin counter '{Name}' cannot count over {duration} seconds.");
         Engine.Log.Info($"IncreaseTo prev {prev.ToString(CultureInfo.InvariantCulture)} target {target.ToString(CultureInfo.InvariantCulture)}");
-        Engine.Tweens.To(() => prev, v => label.Text = v.ToString(CultureInfo.InvariantCulture), target, duration)
+        Engine.Tweens.To(() => prev, v => label.SetNumber(v), target, duration)
             .SetDelay(animationsDelay)
             .SetLink(this)
             .OnComplete(() => animationsDelay = 0f);

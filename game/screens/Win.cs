@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Game.Collect;
 using Tintstrike.Game.Flow;
@@ -68,6 +67,6 @@ public class Win : Component
 
     private void ShowCoins(int value)
     {
-        if (EngineObject.IsLive(coins)) coins.Text = "+" + value.ToString(CultureInfo.InvariantCulture);
+        if (EngineObject.IsLive(coins)) coins.SetNumber(value, "+");
     }
 }

@@ -7,6 +7,8 @@ namespace Tintstrike.Engine.Interface;
 public sealed class Label : Graphic
 {
     private string text = "";
+    private string? numberText, numberPrefix;
+    private int number;
 
     /// <summary>A label takes no pointer input unless told to.</summary>
     public Label() => RaycastTarget = false;
@@ -16,6 +18,20 @@ public sealed class Label : Graphic
     {
         get => text;
         set => text = value ?? "";
+    }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by <paramref name="value"/> in invariant digits. The text is made
+    /// again only when it would read differently, so a count that writes the same number at every frame of its tween
+    /// allocates nothing.
+    /// </summary>
+    public void SetNumber(int value, string prefix = "")
+    {
+        if (ReferenceEquals(text, numberText) && value == number && string.Equals(prefix, numberPrefix, StringComparison.Ordinal)) return;
+        number = value;
+        numberPrefix = prefix;
+        string digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text = numberText = prefix.Length == 0 ? digits : prefix + digits;
     }
 
     /// <summary>The height of a line in reference units.</summary>
