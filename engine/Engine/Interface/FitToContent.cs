@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tintstrike.Engine.Scenes;
 
 namespace Tintstrike.Engine.Interface;
@@ -20,8 +21,14 @@ public sealed class FitToContent : Component
         var group = SceneObject.GetComponent<LayoutGroup>();
         var rect = SceneObject.GetComponent<RectPlacement>();
         if (group is null || rect is null) return;
-        var preferred = group.PreferredSize;
-        var anchored = rect.Size - rect.SizeDelta;
+        FitIn(rect, group, rect.Size);
+    }
+
+    /// <summary><see cref="Fit"/> with its object's rectangle and group, and the rectangle's size, which the layout pass knows already.</summary>
+    internal void FitIn(RectPlacement rect, LayoutGroup group, Vector2 size)
+    {
+        var preferred = group.PreferredSizeIn(size);
+        var anchored = size - rect.SizeDelta;
         var delta = rect.SizeDelta;
         if (FitWidth) delta.X = preferred.X - anchored.X;
         if (FitHeight) delta.Y = preferred.Y - anchored.Y;

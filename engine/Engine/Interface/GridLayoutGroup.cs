@@ -46,16 +46,11 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>Whether the grid fills row by row or column by column.</summary>
     public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
 
-    public override Vector2 PreferredSize
+    protected override Vector2 PreferredSizeOf(IReadOnlyList<RectPlacement> items, Vector2 groupSize)
     {
-        get
-        {
-            int n = CollectChildren().Count;
-            var padding = Padding;
-            if (n == 0) return new Vector2(padding.Horizontal, padding.Vertical);
-            var (columns, rows) = Shape(n, OwnRect.Size);
-            return new Vector2(padding.Horizontal + Extent(columns, CellSize.X, Spacing.X), padding.Vertical + Extent(rows, CellSize.Y, Spacing.Y));
-        }
+        var padding = Padding;
+        var (columns, rows) = Shape(items.Count, groupSize);
+        return new Vector2(padding.Horizontal + Extent(columns, CellSize.X, Spacing.X), padding.Vertical + Extent(rows, CellSize.Y, Spacing.Y));
     }
 
     /// <summary>The number of columns and rows for <paramref name="count"/> children in a rectangle of <paramref name="size"/>.</summary>

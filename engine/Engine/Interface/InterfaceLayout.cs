@@ -40,12 +40,24 @@ internal static class InterfaceLayout
         }
         if (!isRoot && canvas is not null && canvas.IsActiveAndEnabled) return;
         rect?.Sync(parentRect, canvas is not null);
-        if (fitter is not null && fitter.IsActiveAndEnabled) fitter.Fit();
-        if (group is not null && group.IsActiveAndEnabled) group.Layout();
-        if (placement.ChildCount == 0) return;
-        Rect? own = canvas is not null ? canvas.LocalRect : rect?.LocalRectIn(parentRect, ownCanvas: false);
+        if (fitter is not null && fitter.IsActiveAndEnabled)
+        {
+            if (rect is not null && group is not null) fitter.FitIn(rect, group, OwnRect(rect, canvas, parentRect).Size);
+            else fitter.Fit();
+        }
+        // Worked out after the fit, which may have resized it.
+        Rect? own = canvas is not null || rect is not null ? OwnRect(rect, canvas, parentRect) : null;
+        if (group is not null && group.IsActiveAndEnabled)
+        {
+            if (own is { } ownRect) group.LayoutIn(ownRect);
+            else group.Layout();
+        }
         for (int i = 0; i < placement.ChildCount; i++) Walk(placement.GetChild(i), own, isRoot: false);
     }
+
+    // An object's rectangle, as the parent rectangle of its children: its canvas's whole rectangle, or its own.
+    private static Rect OwnRect(RectPlacement? rect, Canvas? canvas, Rect? parentRect) =>
+        canvas is not null ? canvas.LocalRect : rect!.LocalRectIn(parentRect, ownCanvas: false);
 
     /// <summary>True for an object with an enabled canvas of its own: the root of a tree that is laid out, drawn and hit on its own.</summary>
     public static bool IsNestedCanvas(Placement placement)

@@ -22,7 +22,14 @@ public abstract class LayoutGroup : Component
     public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
 
     /// <summary>The size the group needs for its children as they are now, padding included.</summary>
-    public abstract Vector2 PreferredSize { get; }
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var items = CollectChildren();
+            return items.Count == 0 ? new Vector2(Padding.Horizontal, Padding.Vertical) : PreferredSizeOf(items, OwnRect.Size);
+        }
+    }
 
     /// <summary>Places the children now.</summary>
     public void Layout()
@@ -34,6 +41,26 @@ public abstract class LayoutGroup : Component
         arrangedIn = OwnRect.LocalRect;
         Arrange(children, arrangedIn.Size);
     }
+
+    /// <summary><see cref="Layout"/> in the group's own rectangle, which the layout pass knows already.</summary>
+    internal void LayoutIn(Rect ownRect)
+    {
+        if (!IsAttached) return;
+        CollectChildren();
+        if (children.Count == 0) return;
+        arrangedIn = ownRect;
+        Arrange(children, ownRect.Size);
+    }
+
+    /// <summary><see cref="PreferredSize"/> with the size of the group's own rectangle, which the layout pass knows already.</summary>
+    internal Vector2 PreferredSizeIn(Vector2 ownSize)
+    {
+        var items = CollectChildren();
+        return items.Count == 0 ? new Vector2(Padding.Horizontal, Padding.Vertical) : PreferredSizeOf(items, ownSize);
+    }
+
+    /// <summary>The size the group needs for <paramref name="items"/> (at least one), padding included, when its own rectangle is <paramref name="groupSize"/>.</summary>
+    protected abstract Vector2 PreferredSizeOf(IReadOnlyList<RectPlacement> items, Vector2 groupSize);
 
     /// <summary>Lays the children out as soon as the group is enabled.</summary>
     protected internal override void OnEnable() => Layout();

@@ -17,26 +17,20 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>True for a row, false for a column.</summary>
     protected abstract bool IsRow { get; }
 
-    public override Vector2 PreferredSize
+    protected override Vector2 PreferredSizeOf(IReadOnlyList<RectPlacement> items, Vector2 groupSize)
     {
-        get
+        float along = 0f, across = 0f;
+        for (int i = 0; i < items.Count; i++)
         {
-            var items = CollectChildren();
-            if (items.Count == 0) return new Vector2(Padding.Horizontal, Padding.Vertical);
-            var groupSize = OwnRect.Size;
-            float along = 0f, across = 0f;
-            for (int i = 0; i < items.Count; i++)
-            {
-                var s = SizeOf(items[i], groupSize);
-                along += IsRow ? s.X : s.Y;
-                across = MathF.Max(across, IsRow ? s.Y : s.X);
-            }
-            if (items.Count > 1) along += Spacing * (items.Count - 1);
-            var padding = Padding;
-            return IsRow
-                ? new Vector2(padding.Horizontal + along, padding.Vertical + across)
-                : new Vector2(padding.Horizontal + across, padding.Vertical + along);
+            var s = SizeOf(items[i], groupSize);
+            along += IsRow ? s.X : s.Y;
+            across = MathF.Max(across, IsRow ? s.Y : s.X);
         }
+        if (items.Count > 1) along += Spacing * (items.Count - 1);
+        var padding = Padding;
+        return IsRow
+            ? new Vector2(padding.Horizontal + along, padding.Vertical + across)
+            : new Vector2(padding.Horizontal + across, padding.Vertical + along);
     }
 
     protected override void Arrange(IReadOnlyList<RectPlacement> items, Vector2 size)
