@@ -8,5 +8,6 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
         new SceneDefinition(GAME, GameScene.Build),
+        new SceneDefinition(Sandbox.SandboxScene.NAME, Sandbox.SandboxScene.Build),
     };
 }

@@ -1,0 +1,16 @@
+using Raylib_cs;
+
+namespace Tintstrike.Desktop;
+
+/// <summary>The development overlay (F3): the debug lines, drawn by the main camera, and the frames per second.</summary>
+internal sealed class DevelopmentOverlay
+{
+    public bool Visible { get; set; }
+
+    /// <summary>Draws the overlay's screen part over everything else.</summary>
+    public void DrawScreenPart()
+    {
+        if (!Visible) return;
+        Raylib.DrawFPS(8, 8);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using Tintstrike.Engine.Input;
+
+namespace Tintstrike.Desktop;
+
+/// <summary>
+/// Turns the window's keyboard, mouse and touch into engine input before each frame: key changes, the primary
+/// pointer (the first touch when there is one, the mouse otherwise, its left button as the press) and the wheel.
+/// </summary>
+internal sealed class InputFeed
+{
+    private static readonly (KeyboardKey Window, Key Engine)[] keys = BuildKeyTable();
+    private readonly bool[] down = new bool[keys.Length];
+    private Vector2 lastPointer = new(float.NaN);
+    private bool pointerDown;
+
+    /// <summary>Reports to <paramref name="input"/> what changed since the last call, and the screen size.</summary>
+    public void Feed(InputState input)
+    {
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool now = Raylib.IsKeyDown(keys[i].Window);
+            if (now == down[i]) continue;
+            down[i] = now;
+            input.ReportKey(keys[i].Engine, now);
+        }
+
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var position = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        if (position != lastPointer)
+        {
+            lastPointer = position;
+            input.ReportPointerMove(position);
+        }
+        bool pressed = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (pressed != pointerDown)
+        {
+            pointerDown = pressed;
+            input.ReportPointerButton(pressed);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.ReportScroll(wheel);
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) table.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) table.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        table.AddRange(new (KeyboardKey, Key)[]
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        });
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,126 @@
+using Raylib_cs;
+using Tintstrike.Engine;
+
+namespace Tintstrike.Desktop;
+
+/// <summary>
+/// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
+/// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
+/// then the development overlay. F11 toggles full screen, F3 the development overlay. Closing the window runs the
+/// engine's application-quit hook. Raylib has one window per process, so one host runs at a time.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly WindowOptions options;
+    private readonly InputFeed input = new();
+    private readonly DevelopmentOverlay overlay = new();
+    private MeshUploads? meshes;
+    private TextureUploads? textures;
+    private LitShader? shader;
+    private SceneDrawer? scene;
+    private FontLibrary? fonts;
+    private CanvasDrawer? canvases;
+    private bool open;
+
+    public WindowHost(GameEngine engine, WindowOptions? options = null)
+    {
+        this.engine = engine;
+        this.options = options ?? new WindowOptions();
+        if (this.options.ScreenshotPath is not null && this.options.Frames is null)
+            throw new ArgumentException("A screenshot needs a number of frames to take it after.");
+    }
+
+    /// <summary>How many frames have been drawn.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>True when a display can be opened: an X11 or Wayland display is named in the environment (always on Windows and macOS).</summary>
+    public static bool IsDisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window and runs frames until it is closed, the engine quits or the frame limit is reached; returns the exit code (0, or 1 when the screenshot could not be written).</summary>
+    public int Run()
+    {
+        Open();
+        int exitCode = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            HandleWindowKeys();
+            input.Feed(engine.Input);
+            float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
+            engine.Step(step);
+            if (engine.HasQuit) break;
+
+            Raylib.BeginDrawing();
+            DrawFrame();
+            FramesDrawn++;
+            bool last = options.Frames is { } limit && FramesDrawn >= limit;
+            if (last && options.ScreenshotPath is { } path && !Screenshots.Save(Path.GetFullPath(path)))
+            {
+                engine.Log.Error($"Could not write the screenshot to '{path}'.");
+                exitCode = 1;
+            }
+            Raylib.EndDrawing();
+            meshes!.EndFrame();
+            textures!.EndFrame();
+            if (last) break;
+        }
+        // Closing the window, the engine quitting and the frame limit all end the application.
+        engine.Quit();
+        return exitCode;
+    }
+
+    /// <summary>Draws one frame's picture (the caller has begun drawing); the benchmark and <see cref="Run"/> use it.</summary>
+    public void DrawFrame()
+    {
+        scene!.ShowDebugLines = overlay.Visible;
+        scene.Draw(engine);
+        canvases!.Draw(engine);
+        overlay.DrawScreenPart();
+    }
+
+    /// <summary>Opens the window and loads what drawing needs; <see cref="Run"/> does it itself.</summary>
+    public void Open()
+    {
+        if (open) return;
+        if (!IsDisplayAvailable) throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are not set); run headless or under xvfb-run.");
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        meshes = new MeshUploads();
+        textures = new TextureUploads();
+        textures.Load();
+        shader = new LitShader();
+        scene = new SceneDrawer(meshes, textures, shader);
+        fonts = new FontLibrary();
+        fonts.Load();
+        canvases = new CanvasDrawer(textures, new TextDrawer(fonts), scene);
+        open = true;
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        fonts?.Dispose();
+        scene?.Dispose();
+        shader?.Dispose();
+        textures?.Dispose();
+        meshes?.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

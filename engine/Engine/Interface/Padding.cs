@@ -1,0 +1,11 @@
+namespace Tintstrike.Engine.Interface;
+
+/// <summary>Space kept free inside a rectangle's edges, in reference units.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    /// <summary>The same space on all four sides.</summary>
+    public static Padding All(float value) => new(value, value, value, value);
+
+    public float Horizontal => Left + Right;
+    public float Vertical => Top + Bottom;
+}

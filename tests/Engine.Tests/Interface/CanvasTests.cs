@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tintstrike.Engine.Interface;
+using Tintstrike.Engine.Maths;
+using static Tintstrike.Engine.Tests.Interface.InterfaceHost;
+
+namespace Tintstrike.Engine.Tests.Interface;
+
+public class CanvasTests
+{
+    [Theory]
+    [InlineData(540f, 960f, 0.5f, 1080f, 1920f)]
+    [InlineData(1080f, 1920f, 1f, 1080f, 1920f)]
+    [InlineData(1920f, 1080f, 0.5625f, 3413.333f, 1920f)]
+    [InlineData(540f, 1500f, 0.5f, 1080f, 3000f)]
+    public void The_reference_rectangle_fits_the_screen_and_the_canvas_covers_all_of_it(float w, float h, float scale, float width, float height)
+    {
+        Canvas canvas = null!;
+        using var host = With(c => canvas = c, new Vector2(w, h));
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(width, canvas.Size.X, 1);
+        Assert.Equal(height, canvas.Size.Y, 1);
+        var full = canvas.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        Assert.Equal(0f, full.X, 2);
+        Assert.Equal(w, full.Width, 2);
+        Assert.Equal(h, full.Height, 2);
+    }
+
+    [Fact]
+    public void A_widget_s_world_position_is_its_screen_position_with_y_up()
+    {
+        Picture picture = null!;
+        using var host = With(c => picture = Widgets.CreatePicture(c.Placement, "P", new Vector2(200f, 400f), new Vector2(100f, 100f), Color.Red));
+
+        var world = picture.RectPlacement.WorldPosition;
+        Assert.Equal(new Vector2(270f + 100f, 480f - 200f), CentreOf(picture));
+        Assert.Equal(new Vector2(370f, 960f - 280f), new Vector2(world.X, world.Y));
+        Assert.Equal(CentreOf(picture), picture.RectPlacement.WorldToScreen(world));
+        Assert.True(picture.RectPlacement.ScreenPointToLocal(CentreOf(picture) + new Vector2(10f, 10f), out var local));
+        Assert.Equal(new Vector2(20f, -20f), local);
+    }
+
+    [Fact]
+    public void A_widget_anchored_to_a_corner_keeps_its_place_there_when_the_window_is_resized()
+    {
+        Picture badge = null!;
+        using var host = With(c => badge = Widgets.CreatePicture(c.Placement, "Badge", new Vector2(-100f, -100f), new Vector2(100f, 100f), Color.Red, anchor: Vector2.One));
+        Assert.Equal(new Vector2(540f - 50f, 50f), CentreOf(badge));
+
+        host.Engine.Input.ScreenSize = new Vector2(1920f, 1080f);
+        host.Step();
+
+        Assert.Equal(new Vector2(1920f - 56.25f, 56.25f), CentreOf(badge));
+        Assert.Equal(new Vector2(-100f, -100f), badge.RectPlacement.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Moving_the_local_position_moves_the_widget_and_its_anchored_position()
+    {
+        Picture panel = null!;
+        using var host = With(c => panel = Widgets.CreatePicture(c.Placement, "Panel", Vector2.Zero, new Vector2(200f, 200f), Color.Red, anchor: new Vector2(0.5f, 0f)));
+        var before = CentreOf(panel);
+
+        var p = panel.Placement.LocalPosition;
+        panel.Placement.LocalPosition = p with { Y = p.Y + 1500f };
+        host.Step();
+
+        Assert.Equal(before - new Vector2(0f, 750f), CentreOf(panel));
+        Assert.Equal(new Vector2(0f, 1500f), panel.RectPlacement.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Scaling_a_widget_scales_what_it_covers_about_its_pivot()
+    {
+        Button button = null!;
+        using var host = With(c => button = Widgets.CreateButton(c.Placement, "B", Vector2.Zero, new Vector2(400f, 200f), Color.Red));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        button.Placement.LocalScale = new Vector3(0.5f);
+
+        var rect = button.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        Assert.Equal(100f, rect.Width, 3);
+        host.Click(new Vector2(270f + 80f, 480f));
+        Assert.Equal(0, clicks);
+        host.Click(new Vector2(270f + 40f, 480f));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Canvases_are_listed_for_drawing_by_sort_order_with_their_graphics_in_hierarchy_order()
+    {
+        Canvas back = null!, front = null!;
+        using var host = With(c =>
+        {
+            front = c;
+            c.SortOrder = 3;
+            var a = Widgets.CreatePicture(c.Placement, "A", Vector2.Zero, new Vector2(10f), Color.Red);
+            Widgets.CreatePicture(a.Placement, "A child", Vector2.Zero, new Vector2(10f), Color.Red);
+            Widgets.CreateLabel(c.Placement, "B", "b", Vector2.Zero, new Vector2(10f));
+            back = Widgets.CreateCanvas(c.Engine, "Back", sortOrder: -1);
+        });
+
+        Assert.Equal(new[] { back, front }, Canvas.InDrawOrder(host.Engine));
+        var graphics = new List<Graphic>();
+        front.CollectGraphics(graphics);
+        Assert.Equal(new[] { "A", "A child", "B" }, graphics.Select(g => g.Name));
+    }
+}
