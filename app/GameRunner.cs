@@ -25,7 +25,13 @@ internal static class GameRunner
         var startupLog = new Log();
         foreach (var s in sinks) startupLog.AddSink(s);
 
-        IKeyValueStore store = new MemoryKeyValueStore(); // replaced by the file store when it lands
+        IKeyValueStore store;
+        try { store = SqliteKeyValueStore.Open(options.DataFolder, startupLog); }
+        catch (IOException ex)
+        {
+            error.WriteLine($"tintstrike: {ex.Message}");
+            return 1;
+        }
         using var engine = new GameEngine(new EngineOptions
         {
             Store = store,

@@ -1,11 +1,13 @@
 // The engine instance: one run of the application. Owns the clock, the scenes, the stored settings, the log, the
 // random generator, input, the routine and tween schedulers and the main-thread queue, and steps the frame.
 using System.Numerics;
+using Tintstrike.Engine.Animation;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Randomness;
+using Tintstrike.Engine.Resources;
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Routines;
 using Tintstrike.Engine.Scenes;
@@ -42,7 +44,7 @@ public sealed class EngineOptions
 /// One run of the application. A frame (<see cref="Step"/>) runs, in order: the clock and input; work handed over
 /// from other threads; <see cref="FramePhase.FrameStart"/> systems; pending start hooks; <see cref="FramePhase.BeforeUpdate"/>
 /// systems; update hooks; routines and delayed calls that are due; tweens; <see cref="FramePhase.AfterUpdate"/>
-/// systems (trigger detection among them); late update hooks; <see cref="FramePhase.AfterLateUpdate"/> systems;
+/// systems (trigger detection and animation among them); late update hooks; <see cref="FramePhase.AfterLateUpdate"/> systems;
 /// end-of-frame waits and hooks; deferred destruction; a scene load asked for during the frame.
 /// </summary>
 public sealed class GameEngine : IDisposable
@@ -70,6 +72,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineScheduler(this);
         Tweens = new TweenScheduler(this);
         Navigation = new NavigationWorld(this);
+        Animation = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         current = this;
@@ -92,6 +95,10 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TweenScheduler Tweens { get; }
+    /// <summary>The animators of this run, evaluated once per frame after the updates and the agents' moves, before trigger detection.</summary>
+    public AnimationSystem Animation { get; }
+    /// <summary>The loadable resources of this run, found by name.</summary>
+    public ResourceRegistry Resources { get; } = new();
     /// <summary>The 3D and 2D volumes and trigger detection, which runs after the frame's updates (see <see cref="PhysicsWorld"/>).</summary>
     public PhysicsWorld Physics { get; }
     /// <summary>The navigation surfaces and agents; agents move after the frame's updates, before trigger detection (see <see cref="NavigationWorld"/>).</summary>

@@ -4,8 +4,7 @@ namespace Tintstrike.Engine.Events;
 /// <summary>
 /// An event wired in a scene: an ordered list of listeners. Listeners run in the order they were added; the same
 /// listener may be added twice; removing takes away its most recent registration. A listener added or removed
-/// while the event is being raised takes effect from the next raise. The events with arguments may be subclassed
-/// to give a library its own named event type.
+/// while the event is being raised takes effect from the next raise.
 /// </summary>
 public sealed class WiredEvent
 {
@@ -23,7 +22,7 @@ public sealed class WiredEvent
     }
 }
 
-/// <summary>A wired event with one argument; see <see cref="WiredEvent"/>.</summary>
+/// <summary>A wired event with one argument; see <see cref="WiredEvent"/>. Libraries derive their named event types from it.</summary>
 public class WiredEvent<T1>
 {
     private readonly ListenerList<Action<T1>> listeners = new();
@@ -40,7 +39,7 @@ public class WiredEvent<T1>
     }
 }
 
-/// <summary>A wired event with two arguments; see <see cref="WiredEvent"/>.</summary>
+/// <summary>A wired event with two arguments; see <see cref="WiredEvent"/>. Libraries derive their named event types from it.</summary>
 public class WiredEvent<T1, T2>
 {
     private readonly ListenerList<Action<T1, T2>> listeners = new();
@@ -57,7 +56,7 @@ public class WiredEvent<T1, T2>
     }
 }
 
-/// <summary>A wired event with three arguments; see <see cref="WiredEvent"/>.</summary>
+/// <summary>A wired event with three arguments; see <see cref="WiredEvent"/>. Libraries derive their named event types from it.</summary>
 public class WiredEvent<T1, T2, T3>
 {
     private readonly ListenerList<Action<T1, T2, T3>> listeners = new();

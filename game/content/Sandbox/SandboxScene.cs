@@ -18,5 +18,6 @@ public static class SandboxScene
         SandboxColorStrip.Build(engine, ui);
         SandboxPreview.Build(engine, room, ui);
         SandboxTitle.Build(engine, ui);
+        SandboxInterface.Build(engine, ui);
     }
 }

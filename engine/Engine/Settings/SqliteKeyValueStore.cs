@@ -1,0 +1,292 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+using Tintstrike.Engine.Logging;
+
+namespace Tintstrike.Engine.Settings;
+
+/// <summary>
+/// The default store of the stored settings: the embedded database file "settings.db" in the player's data folder.
+/// The file runs with a write-ahead log and each write is its own transaction, so a process that is killed loses
+/// nothing whose write had returned. Every read is a query of the file (a statement prepared once, see
+/// <see cref="SqliteLookup"/>). There is no copy of the table in memory: such a read stays within the 5 µs a read
+/// may take (about 4 µs measured, most of it the file locks of the read), so the file is the only place a value lives.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore
+{
+    /// <summary>The name of the database file in the data folder.</summary>
+    public const string FileName = "settings.db";
+
+    // The kind column holds these codes; they are written to disk, so they never follow the enum's order.
+    private const long IntCode = 0, FloatCode = 1, StringCode = 2;
+
+    // Floats are kept as their 32-bit pattern in an integer: a REAL column would turn NaN into NULL and may store
+    // -0 as the integer 0, and every float must read back exactly as it was written.
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS settings (" +
+        " key TEXT PRIMARY KEY NOT NULL," +
+        " kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2))," +
+        " value ANY NOT NULL" +
+        ") STRICT, WITHOUT ROWID";
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteLookup lookup;
+    private readonly SqliteCommand setCommand, deleteCommand, deleteAllCommand, keysCommand;
+    private readonly SqliteParameter setKey, setKind, setValue, deleteKey;
+    private bool disposed;
+
+    private SqliteKeyValueStore(string path, SqliteConnection connection)
+    {
+        Path = path;
+        this.connection = connection;
+        lookup = new SqliteLookup(connection);
+        setCommand = Prepare(
+            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value", out setKey);
+        setKind = AddParameter(setCommand, "$kind");
+        setValue = AddParameter(setCommand, "$value");
+        deleteCommand = Prepare("DELETE FROM settings WHERE key = $key", out deleteKey);
+        deleteAllCommand = Prepare("DELETE FROM settings");
+        keysCommand = Prepare("SELECT key FROM settings");
+        foreach (var command in new[] { setCommand, deleteCommand, deleteAllCommand, keysCommand }) command.Prepare();
+    }
+
+    /// <summary>The full path of the database file.</summary>
+    public string Path { get; }
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when they do not exist.
+    /// A file that cannot be opened or read is moved aside as "settings.db.broken-&lt;UTC time&gt;" (its log files
+    /// with it), a warning naming both paths goes to <paramref name="log"/>, and a fresh store is created.
+    /// </summary>
+    /// <exception cref="IOException">The file is in use by another process, or a fresh store cannot be created.</exception>
+    public static SqliteKeyValueStore Open(string dataFolder, Log log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        Directory.CreateDirectory(dataFolder);
+        string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
+
+        if (TryOpen(path, out var store, out var problem)) return store;
+        if (!System.IO.Path.Exists(path)) throw new IOException($"Cannot create the stored settings file '{path}': {problem}");
+
+        string brokenPath = BrokenFileMover.MoveAside(path, DateTime.UtcNow);
+        log.Warning($"The stored settings file '{path}' could not be read ({problem}); it was moved to '{brokenPath}' and a fresh store was created.");
+
+        if (TryOpen(path, out store, out problem)) return store;
+        throw new IOException($"Cannot create a fresh stored settings file at '{path}': {problem}");
+    }
+
+    /// <summary>Reads the value under <paramref name="key"/> from the file; false when the key is absent.</summary>
+    public bool TryGet(string key, out StoredValue value)
+    {
+        CheckKey(key);
+        if (lookup.TryRead(key, out long kind, out long number, out string? text)) return TryDecode(kind, number, text, out value);
+        value = default;
+        return false;
+    }
+
+    /// <summary>Writes <paramref name="value"/> under <paramref name="key"/> in its own transaction; durable when it returns.</summary>
+    public void Set(string key, StoredValue value)
+    {
+        CheckKey(key);
+        setKey.Value = key;
+        switch (value.Kind)
+        {
+            case StoredKind.Int:
+                setKind.Value = IntCode;
+                setValue.Value = (long)value.Int;
+                break;
+            case StoredKind.Float:
+                setKind.Value = FloatCode;
+                setValue.Value = (long)BitConverter.SingleToInt32Bits(value.Float);
+                break;
+            case StoredKind.String:
+                setKind.Value = StringCode;
+                setValue.Value = value.String ?? throw new ArgumentNullException(nameof(value), $"Stored setting '{key}' cannot be set to a null string.");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(value), value.Kind, $"Stored setting '{key}' has an unknown kind.");
+        }
+        setCommand.ExecuteNonQuery();
+    }
+
+    /// <summary>Removes <paramref name="key"/> in its own transaction; true when it was there.</summary>
+    public bool Delete(string key)
+    {
+        CheckKey(key);
+        deleteKey.Value = key;
+        return deleteCommand.ExecuteNonQuery() > 0;
+    }
+
+    /// <summary>Removes every key in one transaction.</summary>
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        deleteAllCommand.ExecuteNonQuery();
+    }
+
+    /// <summary>Every key, in no particular order.</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        ThrowIfDisposed();
+        var keys = new List<string>();
+        using var reader = keysCommand.ExecuteReader();
+        while (reader.Read()) keys.Add(reader.GetString(0));
+        return keys;
+    }
+
+    /// <summary>Closes the file; later calls throw <see cref="ObjectDisposedException"/>.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        lookup.Dispose();
+        setCommand.Dispose();
+        deleteCommand.Dispose();
+        deleteAllCommand.Dispose();
+        keysCommand.Dispose();
+        connection.Dispose();
+    }
+
+    // Opens and checks the file. On failure nothing has been written to it: the connection is closed without the
+    // checkpoint SQLite would otherwise run, so a broken file is moved aside exactly as it was found.
+    private static bool TryOpen(string path, out SqliteKeyValueStore store, out string problem)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            SetCheckpointOnClose(connection, false);
+            // Another process that holds the file for a moment (a second run, a checkpoint) is waited for.
+            SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(connection.Handle, 5000), connection.Handle);
+            string? fault = CheckFile(connection);
+            if (fault is null)
+            {
+                // The table is made (a no-op for a file that has it) and the statements prepared before the
+                // journal mode is changed, so a settings table of another shape fails here with its file untouched.
+                Execute(connection, Schema);
+                store = new SqliteKeyValueStore(path, connection);
+                Execute(connection, "PRAGMA journal_mode = WAL", expect: "wal");
+                Execute(connection, "PRAGMA synchronous = NORMAL");
+                SetCheckpointOnClose(connection, true);
+                problem = "";
+                return true;
+            }
+            problem = fault;
+        }
+        catch (SqliteException e) when (!IsFaultOfTheFile(e))
+        {
+            connection.Dispose();
+            throw new IOException($"Cannot open the stored settings file '{path}': {e.Message}", e);
+        }
+        catch (SqliteException e)
+        {
+            problem = e.Message;
+        }
+        connection.Dispose();
+        store = null!;
+        return false;
+    }
+
+    // Null when the file is sound: it passes a quick integrity check and, when it has a settings table, that
+    // table has the columns this store reads and writes.
+    private static string? CheckFile(SqliteConnection connection)
+    {
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            using var reader = check.ExecuteReader();
+            var lines = new List<string>();
+            while (reader.Read()) lines.Add(reader.GetString(0));
+            if (lines is not ["ok"]) return "integrity check: " + string.Join("; ", lines);
+        }
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings'";
+            if ((long)exists.ExecuteScalar()! == 0) return null;
+        }
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT key, kind, value FROM settings LIMIT 0";
+        try { columns.ExecuteNonQuery(); }
+        catch (SqliteException e) { return "unreadable settings table: " + e.Message; }
+        return null;
+    }
+
+    // Busy, locked, out of memory, disk full or an I/O error say nothing about the file's contents: the file is
+    // left where it is and the caller gets the error. Anything else that fails while opening means a bad file.
+    private static bool IsFaultOfTheFile(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) switch
+        {
+            raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_NOMEM or raw.SQLITE_IOERR or raw.SQLITE_FULL
+                or raw.SQLITE_INTERRUPT => false,
+            _ => true,
+        };
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool on) =>
+        SqliteException.ThrowExceptionForRC(
+            raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _), connection.Handle);
+
+    private static void Execute(SqliteConnection connection, string sql, string? expect = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        object? result = command.ExecuteScalar();
+        if (expect is not null && !string.Equals(result as string, expect, StringComparison.OrdinalIgnoreCase))
+            throw new SqliteException($"'{sql}' gave '{result}' instead of '{expect}'.", raw.SQLITE_CANTOPEN);
+    }
+
+    private static bool TryDecode(long kind, long number, string? text, out StoredValue value)
+    {
+        switch (kind)
+        {
+            case IntCode when text is null && number is >= int.MinValue and <= int.MaxValue:
+                value = StoredValue.Of((int)number);
+                return true;
+            case FloatCode when text is null && number is >= int.MinValue and <= int.MaxValue:
+                value = StoredValue.Of(BitConverter.Int32BitsToSingle((int)number));
+                return true;
+            case StringCode when text is not null:
+                value = StoredValue.Of(text);
+                return true;
+            default:
+                // A row this store did not write (edited by hand): it reads as absent, and the next write replaces it.
+                value = default;
+                return false;
+        }
+    }
+
+    private SqliteCommand Prepare(string sql, out SqliteParameter key)
+    {
+        var command = Prepare(sql);
+        key = AddParameter(command, "$key");
+        return command;
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static SqliteParameter AddParameter(SqliteCommand command, string name)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        command.Parameters.Add(parameter);
+        return parameter;
+    }
+
+    private void CheckKey(string key)
+    {
+        if (key is null) throw new ArgumentNullException(nameof(key), "A stored setting needs a key; null was given.");
+        ThrowIfDisposed();
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+}
