@@ -7,19 +7,21 @@ namespace Tintstrike.Bench.Engine;
 
 /// <summary>
 /// One whole engine frame with 200 agents walking on a 64 × 64 cell surface strewn with 24 obstacles. Every frame
-/// 20 of them (in turn, so each agent every 10th frame, six times a second) and every agent that has arrived are
-/// given a new destination across the field, so a frame holds at least 20 path searches.
+/// <see cref="ReplansPerFrame"/> of them in turn (20: each agent every 10th frame, six times a second; 200: every
+/// agent every frame) and every agent that has arrived are given a new destination across the field.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationFrameBenchmarks
 {
     private const int AGENTS = 200;
-    private const int REPLANS_PER_FRAME = 20;
     private const int SIDE = 64;
     private GameEngine engine = null!;
     private readonly NavigationAgent[] agents = new NavigationAgent[AGENTS];
     private readonly Vector3[] destinations = new Vector3[4096];
     private int nextAgent, nextDestination;
+
+    [Params(20, 200)]
+    public int ReplansPerFrame { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -59,7 +61,7 @@ public class NavigationFrameBenchmarks
 
     private void Replan()
     {
-        for (int i = 0; i < REPLANS_PER_FRAME; i++)
+        for (int i = 0; i < ReplansPerFrame; i++)
         {
             Send(agents[nextAgent]);
             nextAgent = (nextAgent + 1) % AGENTS;

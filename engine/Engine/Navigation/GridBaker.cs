@@ -43,7 +43,7 @@ internal static class GridBaker
 
         MarkFloors(grid, floors);
         CarveObstacles(grid, engine, settings);
-        grid.LabelRegions();
+        grid.Finish();
         return grid;
     }
 
