@@ -53,8 +53,8 @@ public static class SandboxMovement
             var points = route.Select(p => yard.Placement.TransformPoint(p)).ToArray();
             // Each walker starts at a different point of the route and sets off for the next.
             w.Placement.Position = points[i];
-            w.Add(new NavigationAgent { Speed = 1.4f + 0.3f * i, Acceleration = 4f, AngularSpeed = 360f });
-            w.Add(new SandboxPatrol { points = points.Skip(i + 1).Concat(points.Take(i + 1)).ToArray() });
+            var agent = w.Add(new NavigationAgent { Speed = 1.4f + 0.3f * i, Acceleration = 4f, AngularSpeed = 360f });
+            w.Add(new SandboxPatrol { agent = agent, points = points.Skip(i + 1).Concat(points.Take(i + 1)).ToArray(), pause = 0.2f });
         }
 
         BuildLift(engine, yard);

@@ -14,6 +14,7 @@ public static class SandboxScene
         SandboxProps.Build(engine, room);
         SandboxBurst.Build(engine, room);
         SandboxMovement.Build(engine, room);
+        SandboxCharacters.Build(engine, room);
         var ui = SandboxCanvas.Build(engine, room);
         SandboxColorStrip.Build(engine, ui);
         SandboxPreview.Build(engine, room, ui);

@@ -24,7 +24,7 @@ public class SandboxMovementTests
     public void In_the_sandbox_yard_the_walkers_go_round_their_route_without_touching_the_blocks()
     {
         using var host = Sandbox();
-        var walkers = host.Engine.World.FindAll<NavigationAgent>();
+        var walkers = host.Engine.World.FindAll<NavigationAgent>().Where(a => a.Name.StartsWith("Walker")).ToList();
         Assert.Equal(3, walkers.Count);
         var blocks = host.Engine.World.FindAll<BoxVolume>().Where(b => b.Name.StartsWith("Block")).ToList();
         int legsDone = 0;

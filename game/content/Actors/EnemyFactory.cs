@@ -1,0 +1,82 @@
+using Tintstrike.Engine.Navigation;
+using Tintstrike.Engine.Physics;
+using Tintstrike.Engine.Rendering;
+using Tintstrike.Game.Characters;
+using Tintstrike.Game.Content.Characters;
+using Tintstrike.Game.Presentation;
+
+namespace Tintstrike.Game.Content.Actors;
+
+/// <summary>
+/// Places an enemy or a boss: the character template with an <see cref="Enemy"/>, a box trigger volume tagged
+/// "Enemy", a navigation agent (the boss flees with it), a head sign and a health bar. Its events play the
+/// animations: a shot plays the shooting state, a flight runs and stops, a hit plays the hurt state; at death the
+/// body is cut in two on the spot, a burst of particles flies and the head sign goes out.
+/// </summary>
+public static class EnemyFactory
+{
+    public const string ENEMY_TAG = "Enemy";
+
+    /// <summary>The box the player touches, in the character's own space (a boss's is larger by its scale).</summary>
+    public static readonly Vector3 BOX_SIZE = new(0.9f, 1.8f, 0.9f);
+
+    private const float SIGN_HEIGHT = 2.35f, BAR_HEIGHT = 2.05f;
+
+    /// <summary>Builds the enemy under <paramref name="parent"/> (inside a scene or template build, or into the running scene).</summary>
+    public static Enemy Create(GameEngine engine, Placement parent, EnemySettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        bool boss = settings.Type == Enemy.Type.Boss;
+        var root = engine.Instantiate(boss ? CharacterTemplates.Boss : CharacterTemplates.Enemy, parent);
+        root.Tag = ENEMY_TAG;
+        root.Placement.LocalPosition = settings.LocalPosition;
+        root.Placement.LocalRotation = Rotations.FromEuler(0f, settings.Yaw, 0f);
+
+        root.Add(new BoxVolume { IsTrigger = true, Center = new Vector3(0f, BOX_SIZE.Y * 0.5f, 0f), Size = BOX_SIZE });
+        root.Add(new NavigationAgent { Speed = 5f, Acceleration = 20f, AngularSpeed = 720f });
+        var sign = OverheadParts.CreateHeadSign(engine, root.Placement, SIGN_HEIGHT);
+        var bar = OverheadParts.CreateHealthBar(engine, root.Placement, BAR_HEIGHT, isPlayer: false);
+        var burst = DeathBurst(engine, root.Placement, boss);
+
+        var enemy = root.Add(new Enemy
+        {
+            TypeEnemy = settings.Type,
+            _health = settings.Health,
+            _damage = settings.Damage,
+            shootDelay = settings.ShootDelay,
+            speedRotate = settings.SpeedRotate,
+            headSign = sign,
+            healthBar = bar,
+        });
+
+        var animation = root.GetComponent<ChangeAnimationState>();
+        if (animation is not null)
+        {
+            enemy.OnShotEvent!.AddListener(animation.ToShoot);
+            enemy.onRun!.AddListener(animation.ToRun);
+            enemy.onStopRun!.AddListener(animation.ToIdle);
+            enemy.OnGetDamageEvent!.AddListener(animation.ToGetDamage);
+        }
+        var slicer = root.GetComponent<CharacterSlicer>();
+        if (slicer is not null) enemy.AddListenerOnDead(slicer.Action);
+        enemy.AddListenerOnDead(() => burst.Emit(28));
+        enemy.AddListenerOnDead(() => sign.SceneObject.SetActive(false));
+        return enemy;
+    }
+
+    private static ParticleEffect DeathBurst(GameEngine engine, Placement parent, bool boss)
+    {
+        var o = engine.CreateObject("Death Burst", parent);
+        o.Placement.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        var assets = CharacterAssets.In(engine);
+        return o.Add(new ParticleEffect
+        {
+            Color = (boss ? assets.BossBody : assets.EnemyBody).Color,
+            Speed = 4f,
+            Lifetime = 0.7f,
+            StartSize = 0.16f,
+            EndSize = 0.02f,
+            Gravity = 6f,
+        });
+    }
+}

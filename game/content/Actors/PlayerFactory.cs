@@ -1,0 +1,62 @@
+using Tintstrike.Engine.Navigation;
+using Tintstrike.Engine.Physics;
+using Tintstrike.Engine.Rendering;
+using Tintstrike.Game.Characters;
+using Tintstrike.Game.Content.Characters;
+using Tintstrike.Game.Presentation;
+
+namespace Tintstrike.Game.Content.Actors;
+
+/// <summary>
+/// Places the hunter: the character template tagged "Player" with a <see cref="Player"/>, a capsule trigger volume,
+/// a navigation agent, a health bar and a <see cref="PlayerLook"/> that exposes the body and sword renderers to the
+/// colour scale. Its events play the animations: running, standing, striking, getting hurt, falling at death and
+/// standing up again after a continue. The colour scale is wired by the scene (<see cref="Player.colorScale"/>).
+/// </summary>
+public static class PlayerFactory
+{
+    public const string PLAYER_TAG = "Player";
+    /// <summary>The starting health: the same as a continue gives back, so a revived player's bar shows full.</summary>
+    public const int HEALTH = 10;
+    public const int DAMAGE = 1;
+
+    /// <summary>Enough hunts for every enemy of a stage to be struck in one chain after each correct colour.</summary>
+    public const int KILL_ON_STEP = 100;
+
+    private const float BAR_HEIGHT = 2.2f;
+
+    /// <summary>Builds the player under <paramref name="parent"/> (or as a root of the scene being built or running).</summary>
+    public static Player Create(GameEngine engine, Placement? parent)
+    {
+        var root = engine.Instantiate(CharacterTemplates.Hunter, parent);
+        root.Tag = PLAYER_TAG;
+        root.Add(new CapsuleVolume { IsTrigger = true, Center = new Vector3(0f, 0.9f, 0f), Radius = 0.35f, Height = 1.8f });
+        root.Add(new NavigationAgent { Speed = 6f, Acceleration = 30f, AngularSpeed = 900f });
+        root.Add(new PlayerLook
+        {
+            Body = root.Placement.Find("Model/Body")?.SceneObject.GetComponent<SkinnedMeshRenderer>(),
+            Sword = root.Placement.Find("Model/Sword")?.SceneObject.GetComponent<SkinnedMeshRenderer>(),
+        });
+        var bar = OverheadParts.CreateHealthBar(engine, root.Placement, BAR_HEIGHT, isPlayer: true);
+
+        var player = root.Add(new Player
+        {
+            _health = HEALTH,
+            _damage = DAMAGE,
+            KillOnStep = KILL_ON_STEP,
+            healthBar = bar,
+        });
+
+        var animation = root.GetComponent<ChangeAnimationState>();
+        if (animation is not null)
+        {
+            player.onRun!.AddListener(animation.ToRun);
+            player.onStopRun!.AddListener(animation.ToIdle);
+            player.onKill!.AddListener(animation.Attack);
+            player.OnGetDamageEvent!.AddListener(animation.ToGetDamage);
+            player.onArrive!.AddListener(animation.ToIdle);
+            player.AddListenerOnDead(animation.Die);
+        }
+        return player;
+    }
+}

@@ -1,0 +1,68 @@
+using Tintstrike.Engine.Rendering;
+
+namespace Tintstrike.Game.Presentation;
+
+/// <summary>
+/// The bar over a character's head: <see cref="healthBar"/>'s local x scale shows the fraction of health left, and
+/// the two sprites <see cref="alpha"/> and <see cref="internalAlpha"/> fade the whole bar in and out together over
+/// 0.2 seconds. It fades in when the health drops to exactly one below the maximum. It keeps no health of its own.
+/// Scale tweens are not stopped by later ones: the one started last ends last, at the latest value.
+/// </summary>
+public class HealthBar : Component
+{
+    private const float FADE = 0.2f;
+
+    /// <summary>The placement of the bar sprite; its local x scale is the fraction shown.</summary>
+    public Placement? healthBar;
+
+    /// <summary>The first faded sprite (the frame).</summary>
+    public SpriteRenderer? alpha;
+
+    /// <summary>The second faded sprite (the fill).</summary>
+    public SpriteRenderer? internalAlpha;
+
+    /// <summary>Seconds of the scale animation.</summary>
+    public readonly float duration = 0.2f;
+
+    /// <summary>The bar belongs to the player: <see cref="Appear"/> then always fades in.</summary>
+    public bool isPlayer;
+
+    /// <summary>Shows <paramref name="health"/> of <paramref name="maxHealth"/>; fades in when exactly one point is gone.</summary>
+    public void SetAbsoluteHealth(int health, int maxHealth)
+    {
+        if (health == maxHealth - 1) Fade(1f);
+        ScaleTo(health / (float)maxHealth);
+    }
+
+    /// <summary>Animates the bar to <paramref name="percent"/>; at exactly 0 it also fades out.</summary>
+    public void SetHealth(float percent)
+    {
+        ScaleTo(percent);
+        if (percent == 0f) Fade(0f);
+    }
+
+    /// <summary>Fades in when <paramref name="val"/> is true, out when false.</summary>
+    public void Show(bool val) => Fade(val ? 1f : 0f);
+
+    /// <summary>Fades in when the bar is not empty, or always for the player's bar.</summary>
+    public void Appear()
+    {
+        if (isPlayer || (healthBar is not null && healthBar.LocalScale.X != 0f)) Fade(1f);
+    }
+
+    /// <summary>Fades out.</summary>
+    public void Hide() => Fade(0f);
+
+    private void ScaleTo(float fraction)
+    {
+        if (healthBar is not { } bar) return;
+        Engine.Tweens.To(() => bar.LocalScale.X, x => bar.LocalScale = new Vector3(x, bar.LocalScale.Y, bar.LocalScale.Z), fraction, duration)
+            .SetTarget(bar).SetLink(SceneObject);
+    }
+
+    private void Fade(float to)
+    {
+        alpha?.TweenAlpha(to, FADE);
+        internalAlpha?.TweenAlpha(to, FADE);
+    }
+}
