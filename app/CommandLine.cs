@@ -25,14 +25,29 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, to repeat a run." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene of the build list instead of the game (for example: sandbox)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file after --frames frames, then exit." };
+        var autoplay = new Option<int?>("--autoplay") { Description = "Let a bot play this many stages, printing a line per stage and a summary." };
+        autoplay.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
+                r.AddError("--autoplay must be a whole number of stages above 0.");
+        });
+        var record = new Option<string?>("--record") { Description = "With --autoplay in the window: write a screenshot into this folder at each named moment of a stage." };
+
+        var levelFile = new Argument<string>("FILE") { Description = "The level file to check." };
+        var check = new Command("check", "Check a level file: print its faults, or \"ok\" with its counts.") { levelFile };
+        check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(levelFile)!, output, error));
+        var levels = new Command("levels", "Work with level files.") { check };
 
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levels,
         };
 
+        // The root runs the game itself (below); it has an action so that a subcommand is not required.
+        root.SetAction(_ => 0);
         var result = root.Parse(args);
-        if (result.Action is not null && result.Errors.Count == 0 && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
+        bool asksForHelp = args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version");
+        if (result.Errors.Count == 0 && (asksForHelp || result.CommandResult.Command != root))
         {
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
@@ -49,8 +64,16 @@ internal static class CommandLine
             DataFolder: result.GetValue(dataDir) ?? DataFolder.Default(),
             Seed: result.GetValue(seed),
             Scene: result.GetValue(scene),
-            Screenshot: result.GetValue(screenshot));
+            Screenshot: result.GetValue(screenshot),
+            Autoplay: result.GetValue(autoplay),
+            Record: result.GetValue(record));
 
+        if (options.Record is not null && (options.Autoplay is null || options.Headless))
+        {
+            error.WriteLine("tintstrike: --record needs --autoplay N in the window (the screenshots are of the window; leave out --headless).");
+            PrintUsage(root, error);
+            return EXIT_USAGE;
+        }
         if (options.Screenshot is not null && options.Frames is null)
         {
             error.WriteLine("tintstrike: --screenshot needs --frames N (the frame after which the picture is taken).");
@@ -65,4 +88,5 @@ internal static class CommandLine
 }
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record RunOptions(bool Headless, int? Frames, string DataFolder, int? Seed, string? Scene, string? Screenshot);
+internal sealed record RunOptions(bool Headless, int? Frames, string DataFolder, int? Seed, string? Scene, string? Screenshot,
+    int? Autoplay = null, string? Record = null);

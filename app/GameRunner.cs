@@ -1,3 +1,4 @@
+using Tintstrike.App.Autoplay;
 using Tintstrike.Engine;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Settings;
@@ -32,10 +33,13 @@ internal static class GameRunner
             error.WriteLine($"tintstrike: {ex.Message}");
             return 1;
         }
+        int seed = options.Seed ?? Environment.TickCount;
+        // The bot prints its own lines; the game's log goes to the file only, so the output stays readable.
+        if (options.Autoplay is not null) sinks.RemoveAll(s => s is ConsoleLogSink);
         using var engine = new GameEngine(new EngineOptions
         {
             Store = store,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
             LogSinks = sinks,
         });
         engine.Scenes.SetBuildList(GameScenes.BuildList);
@@ -51,7 +55,8 @@ internal static class GameRunner
             return CommandLine.EXIT_USAGE;
         }
 
-        return options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, options, error);
+        if (options.Autoplay is { } stages && options.Headless) return AutoplayRunner.RunHeadless(engine, stages, seed, output, error);
+        return options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, options, seed, output, error);
     }
 
     private static int RunHeadless(GameEngine engine, RunOptions options)

@@ -1,3 +1,4 @@
+using Tintstrike.App.Autoplay;
 using Tintstrike.Desktop;
 using Tintstrike.Engine;
 
@@ -9,7 +10,7 @@ internal static class WindowMode
     /// <summary>The step of a screenshot run: fixed, so that the same frames give the same picture.</summary>
     public const float SCREENSHOT_STEP = 1f / 60f;
 
-    public static int Run(GameEngine engine, RunOptions options, TextWriter error)
+    public static int Run(GameEngine engine, RunOptions options, int seed, TextWriter output, TextWriter error)
     {
         if (!WindowHost.IsDisplayAvailable)
         {
@@ -22,6 +23,8 @@ internal static class WindowMode
             ScreenshotPath = options.Screenshot,
             FixedStep = options.Screenshot is null ? null : SCREENSHOT_STEP,
         });
+        if (options.Autoplay is { } stages)
+            return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, output, error);
         int code = host.Run();
         if (code != 0) error.WriteLine($"tintstrike: could not write the screenshot to '{options.Screenshot}'.");
         return code;

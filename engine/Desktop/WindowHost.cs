@@ -65,6 +65,9 @@ public sealed class WindowHost : IDisposable
         return exitCode;
     }
 
+    /// <summary>True once the user has asked to close the window (its close button or the platform's close key).</summary>
+    public bool IsCloseRequested => open && Raylib.WindowShouldClose();
+
     /// <summary>True when the screenshot asked for in the last <see cref="RunFrame"/> was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 

@@ -1,22 +1,115 @@
+using Tintstrike.Engine.Rendering;
+using Tintstrike.Game.Ads;
+using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Content.Stages;
 using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
+using Tintstrike.Game.Presentation;
+using Tintstrike.Game.Screens;
 
 namespace Tintstrike.Game.Content;
 
-/// <summary>The game scene (build index 0): the singletons and the flow of a stage.</summary>
+/// <summary>
+/// The game scene (build index 0). One load plays one stage: the singletons (time scale, advertisements) are
+/// kept across loads; the level spawner spawns the stored stage on start; the room sequencer walks its rooms;
+/// the screens show the play, win and lose states. The wiring below is what a scene editor would hold.
+/// </summary>
 public static class GameScene
 {
+    public static readonly Color SKY = new(0.55f, 0.78f, 0.95f, 1f);
+
     public static void Build(GameEngine engine)
     {
-        var managers = engine.CreateObject("Managers");
-        managers.Add(new TimeScaleManager
+        BuildSingletons(engine);
+        var camera = BuildCameraAndLight(engine);
+
+        var flowObject = engine.CreateObject("Game Flow");
+        var state = flowObject.Add(new GameState { onWin = new WiredEvent(), onLose = new WiredEvent() });
+        flowObject.Add(new LevelConditions { gameState = state });
+
+        var screens = GameScreens.Build(engine);
+        var player = PlayerFactory.Create(engine, null);
+        screens.ConnectPlayer(player);
+        camera.target = player.Placement;
+
+        var environment = engine.CreateObject("Environment").Add(new EnvironmentSpawn
+        {
+            lowPrefab = EnvironmentTemplates.Low,
+            highPrefab = EnvironmentTemplates.High,
+            position = Vector3.Zero,
+        });
+
+        var adapter = engine.CreateObject("Level Adapter").Add(new LevelAdapter
+        {
+            tutorial = screens.Tutorial,
+            onWin = new WiredEvent(),
+            onLose = new WiredEvent(),
+            onArrive = new WiredEvent(),
+        });
+
+        var spawner = engine.CreateObject("Level Spawner").Add(new LevelSpawner
+        {
+            levels = StageLibrary.Levels(engine),
+            missionUI = screens.MissionUI,
+            onSpawned = new WiredEvent(),
+            onSpawnedLevelAndRoom = new IntIntEvent(),
+        });
+        screens.ConnectLevel(spawner);
+
+        // The loop of a stage, as the flow between the parts needs it.
+        spawner.onSpawned!.AddListener(adapter.Adapt);
+        spawner.onSpawnedLevelAndRoom!.AddListener(environment.Spawn);
+        screens.Start.onStart!.AddListener(adapter.StartGame);
+        screens.Start.onStart!.AddListener(() => state.State = GameState.StateEnum.Play);
+        (player.onEndRoom ??= new WiredEvent()).AddListener(adapter.NextRoom);
+        (player.onArrive ??= new WiredEvent()).AddListener(adapter.Arrive);
+        (player.onRun ??= new WiredEvent()).AddListener(() => camera.Frame(RoomOf(engine, player.StartPos)));
+        spawner.onSpawned!.AddListener(() => camera.Frame(FirstRoom(engine)));
+        adapter.onWin!.AddListener(screens.Flow.Won);
+        adapter.onWin!.AddListener(() => state.State = GameState.StateEnum.Win);
+        adapter.onLose!.AddListener(screens.Flow.Lost);
+        adapter.onLose!.AddListener(() => state.State = GameState.StateEnum.Lose);
+        adapter.onArrive!.AddListener(() => state.State = GameState.StateEnum.Play);
+
+        flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
+    }
+
+    private static void BuildSingletons(GameEngine engine)
+    {
+        engine.CreateObject("Time Scale").Add(new TimeScaleManager
         {
             unpauseDelay = 0.3f,
             smoothScalingData = new TimeScaleManager.SmoothScalingData { duration = 0.5f, delay = 0f, ease = Ease.OutQuad },
         });
-
-        var flow = engine.CreateObject("Game Flow");
-        var state = flow.Add(new GameState { onWin = new WiredEvent(), onLose = new WiredEvent() });
-        flow.Add(new LevelConditions { gameState = state });
+        engine.CreateObject("Ad Timer").Add(new AdTimer());
+        var ads = engine.CreateObject("Ads");
+        // The development provider sits under the kept facade, so it survives reloads with it.
+        var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
+        ads.Add(new AdsShowLogic { adsModules = { provider } });
     }
+
+    private static RoomCamera BuildCameraAndLight(GameEngine engine)
+    {
+        var sun = engine.CreateObject("Light");
+        sun.Placement.LocalEulerAngles = new Vector3(-55f, -30f, 0f);
+        sun.Add(new Light { Color = new Color(1f, 0.97f, 0.9f), Intensity = 0.75f, Ambient = new Color(0.45f, 0.47f, 0.52f) });
+
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
+        cameraObject.Add(new Camera { FieldOfView = 50f, BackgroundColor = SKY, Depth = 0f, CullingMask = ~(1 << RenderLayers.UI_3D) });
+        return cameraObject.Add(new RoomCamera());
+    }
+
+    /// <summary>The floor of the room that holds <paramref name="point"/> (the room the player is heading into).</summary>
+    private static Renderer? RoomOf(GameEngine engine, Placement? point)
+    {
+        if (point is null) return null;
+        foreach (var room in engine.World.FindAll<Room>())
+            if (room.StartPosition == point || room.EndPosition == point) return room.renderer;
+        return null;
+    }
+
+    /// <summary>The floor of the stage's first room, framed before the play begins.</summary>
+    private static Renderer? FirstRoom(GameEngine engine) => engine.World.FindFirst<Room>()?.renderer;
 }

@@ -9,5 +9,9 @@ public static class GameScenes
     {
         new SceneDefinition(GAME, GameScene.Build),
         new SceneDefinition(Sandbox.SandboxScene.NAME, Sandbox.SandboxScene.Build),
+        new SceneDefinition(Screens.ScreensScene.PLAY, Screens.ScreensScene.BuildPlay),
+        new SceneDefinition(Screens.ScreensScene.WIN, Screens.ScreensScene.BuildWin),
+        new SceneDefinition(Screens.ScreensScene.LOSE, Screens.ScreensScene.BuildLose),
+        new SceneDefinition(Screens.ScreensScene.PAUSE, Screens.ScreensScene.BuildPause),
     };
 }

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Tintstrike.Engine;
+using Tintstrike.Engine.Interface;
+using Tintstrike.Engine.Maths;
+using Tintstrike.Engine.Navigation;
+using Tintstrike.Engine.Randomness;
+using Tintstrike.Engine.Rendering;
+using Tintstrike.Game.Content;
+using Tintstrike.Game.Content.Screens;
+using Tintstrike.Engine.Scenes;
+using Tintstrike.Game.Flow;
+
+namespace Tintstrike.App.Autoplay;
+
+/// <summary>
+/// Plays the game as a person would: it looks at the screen (what the scene shows: the screens, the room's
+/// colour, the colours of the scale, where the hunter stands) and acts only through the input a window gives
+/// (pointer moves, presses, releases, keys), never by calling the game. It taps to play, waits until the hunter
+/// stands at the room's start, drags the scale's handle towards the room colour with a human reaction time and
+/// a little error, releases, matches again when a boss repaints the room, and on the result screens continues,
+/// or replays a lost stage (skipping it for a rewarded advertisement when it was lost before).
+/// </summary>
+internal sealed class AutoplayBot
+{
+    public const string STORED_LEVEL = "CurrentLevel.";
+    public const string STORED_STAGE = "CurrentRoom.";
+    public const string STORED_MONEY = "Money";
+    /// <summary>A stage that has not ended after this many seconds means the game is stuck.</summary>
+    public const double STAGE_LIMIT_SECONDS = 300;
+
+    private readonly int stagesToPlay;
+    private readonly SeededRandom random;
+    private readonly Gestures hand = new();
+    private readonly List<StageOutcome> outcomes = new();
+    private readonly HashSet<(int, int)> lostBefore = new();
+
+    /// <summary>How long the bot waits for a rewarded advertisement to end before it looks again.</summary>
+    public const float SKIP_WAIT_SECONDS = 4f;
+
+    private GameSceneParts? parts;
+    private Action? afterWaiting;
+    private Placement? correctRoom;
+    private float waiting;
+    private double stageSeconds;
+    private int stageLevel, stageStage, moneyAtStart;
+    private bool resultHandled, scaleWasShown, correctSeen, strikeSeen, repaintSeen;
+    private int aimAttempts, enemiesLeft = -1;
+    private float standing;
+
+    public AutoplayBot(int stagesToPlay, int seed)
+    {
+        this.stagesToPlay = stagesToPlay;
+        random = new SeededRandom(unchecked(seed * 31 + 17));
+    }
+
+    /// <summary>Every stage ended so far, in order.</summary>
+    public IReadOnlyList<StageOutcome> Outcomes => outcomes;
+
+    /// <summary>True once the stages asked for have ended and the game has moved on from the last result screen.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>A moment of the stage seen in the last call of <see cref="Act"/> (for the recorder), or null.</summary>
+    public string? Moment { get; private set; }
+
+    /// <summary>Raised with each stage's outcome as it ends.</summary>
+    public event Action<StageOutcome>? StageEnded;
+
+    /// <summary>Looks at the game and reports this frame's input; call once before each frame.</summary>
+    public void Act(GameEngine engine)
+    {
+        Moment = null;
+        var seen = engine.World.FindFirst<GameSceneParts>();
+        if (seen is null || seen.Screens is null || seen.Player is null) return;
+        if (seen != parts) BeginScene(engine, seen);
+
+        float dt = engine.Time.UnscaledDeltaTime;
+        stageSeconds += dt;
+        if (!resultHandled && stageSeconds > STAGE_LIMIT_SECONDS)
+            throw new AutoplayStuckException($"level {stageLevel + 1} stage {stageStage + 1} has not ended after {STAGE_LIMIT_SECONDS:0} seconds");
+
+        if (hand.Busy) { hand.Next(engine.Input); return; }
+        if (waiting > 0f) { waiting -= dt; return; }
+        if (afterWaiting is { } next) { afterWaiting = null; next(); return; }
+        if (resultHandled) return;
+
+        var screens = seen.Screens;
+        if (Shown(screens.WinScreen.Window)) { EndStage(engine, won: true); return; }
+        if (Shown(screens.LoseScreen.Window)) { EndStage(engine, won: false); return; }
+
+        if (!screens.Start.Started)
+        {
+            if (screens.Start.button is { } start && Shown(start)) Tap(start, then: "start");
+            else hand.Press(Engine.Input.Key.Space);
+            React(0.4f, 0.8f);
+            return;
+        }
+
+        WatchTheRoom(seen);
+        AimWhenStanding(engine, seen, dt);
+    }
+
+    private void BeginScene(GameEngine engine, GameSceneParts seen)
+    {
+        if (parts is not null && resultHandled && outcomes.Count >= stagesToPlay) Done = true;
+        parts = seen;
+        hand.Clear();
+        afterWaiting = null;
+        correctRoom = null;
+        stageLevel = engine.Settings.GetInt(STORED_LEVEL, 0);
+        stageStage = engine.Settings.GetInt(STORED_STAGE, 0);
+        moneyAtStart = engine.Settings.GetInt(STORED_MONEY, 0);
+        stageSeconds = 0;
+        resultHandled = scaleWasShown = correctSeen = strikeSeen = repaintSeen = false;
+        aimAttempts = 0;
+        enemiesLeft = -1;
+        standing = 0f;
+        React(0.6f, 1.2f);
+    }
+
+    private void EndStage(GameEngine engine, bool won)
+    {
+        resultHandled = true;
+        int coins = engine.Settings.GetInt(STORED_MONEY, 0) - moneyAtStart;
+        var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, won, Math.Max(0, coins), stageSeconds);
+        outcomes.Add(outcome);
+        StageEnded?.Invoke(outcome);
+        Moment = won ? "win" : "lose";
+
+        var screens = parts!.Screens!;
+        // Read the screen before tapping, as a person does.
+        React(1.0f, 1.6f);
+        if (won)
+        {
+            afterWaiting = () => Tap(screens.WinScreen.Continue);
+            return;
+        }
+        var lose = screens.LoseScreen;
+        bool lostTwice = !lostBefore.Add((stageLevel, stageStage));
+        afterWaiting = () =>
+        {
+            if (lostTwice && lose.Skip.IsInteractable())
+            {
+                Tap(lose.Skip);
+                // The rewarded advertisement plays before the skip counts; then replay, which starts the next stage.
+                React(SKIP_WAIT_SECONDS, SKIP_WAIT_SECONDS + 0.5f);
+                afterWaiting = () => Tap(lose.Replay);
+            }
+            else Tap(lose.Replay);
+        };
+    }
+
+    private void WatchTheRoom(GameSceneParts seen)
+    {
+        var scale = seen.Screens!.Scale;
+        bool shown = Shown(scale.Bar);
+        var room = seen.Player!.StartPos;
+        // Shown again in the room where it was matched: a boss has repainted the room.
+        if (shown && !scaleWasShown && correctSeen && !repaintSeen && room == correctRoom) { repaintSeen = true; Moment = "boss-repaint"; }
+        if (!shown && scaleWasShown && !correctSeen) { correctSeen = true; correctRoom = room; Moment = "correct-colour"; }
+        if (shown && !scaleWasShown) aimAttempts = 0;
+        scaleWasShown = shown;
+
+        int left = seen.Player!.Enemies?.Count ?? 0;
+        if (enemiesLeft >= 0 && left < enemiesLeft && !strikeSeen) { strikeSeen = true; Moment ??= "strike"; }
+        enemiesLeft = left;
+    }
+
+    private void AimWhenStanding(GameEngine engine, GameSceneParts seen, float dt)
+    {
+        var scale = seen.Screens!.Scale;
+        if (!Shown(scale.Bar)) { standing = 0f; return; }
+        var agent = seen.Player!.GetComponent<NavigationAgent>();
+        bool still = agent is null || agent.Velocity == Vector3.Zero;
+        standing = still ? standing + dt : 0f;
+        // Wait for the hunter to stand at the room's start, as a person waits to see the room.
+        if (standing < 0.25f) return;
+
+        var room = RoomAhead(engine, seen);
+        if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is not { } handleRect) return;
+        float best = BestValue(texture, room.Color);
+        // A first try is a little off; later tries are more careful.
+        float error = aimAttempts == 0 ? 0.025f : 0.008f;
+        float target = Math.Clamp(best + random.Range(-error, error), 0f, 1f);
+        aimAttempts++;
+
+        var track = scale.Bar.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        var from = handleRect.ScreenRect.Center;
+        var to = new Vector2(from.X + (target - scale.Bar.Value) * track.Width, from.Y + random.Range(-6f, 6f));
+        hand.Drag(from, to, random.Range(18, 34));
+        waiting = 0.45f;
+    }
+
+    /// <summary>The room the hunter is in or heading into: the one whose start it was sent to.</summary>
+    private static Room? RoomAhead(GameEngine engine, GameSceneParts seen)
+    {
+        var start = seen.Player!.StartPos;
+        foreach (var room in engine.World.FindAll<Room>())
+            if (room.StartPosition == start) return room;
+        return null;
+    }
+
+    /// <summary>Where on the scale (0 to 1) the blend of the scale's colours comes closest to <paramref name="wanted"/>.</summary>
+    internal static float BestValue(Texture scaleColours, Color wanted)
+    {
+        int n = scaleColours.Width;
+        if (n < 2) return 0.5f;
+        float best = 0.5f, bestDistance = float.MaxValue;
+        const int STEPS = 500;
+        for (int s = 0; s <= STEPS; s++)
+        {
+            float v = s / (float)STEPS;
+            float at = v * (n - 1);
+            int i = Math.Min((int)at, n - 2);
+            var c = Color.LerpUnclamped(scaleColours.GetPixel(i, 0), scaleColours.GetPixel(i + 1, 0), at - i);
+            float d = MathF.Abs(c.R - wanted.R) + MathF.Abs(c.G - wanted.G) + MathF.Abs(c.B - wanted.B);
+            if (d < bestDistance) { bestDistance = d; best = v; }
+        }
+        return best;
+    }
+
+    private void Tap(Component widget, string? then = null)
+    {
+        hand.Click(Centre(widget));
+        if (then is not null) Moment = then;
+    }
+
+    private static Vector2 Centre(Component widget) =>
+        widget.SceneObject.GetComponent<RectPlacement>() is { } rect ? rect.ScreenRect.Center : Vector2.Zero;
+
+    private void React(float min, float max) => waiting = random.Range(min, max);
+
+    private static bool Shown(Component? c) => c is not null && EngineObject.IsLive(c) && c.SceneObject.ActiveInHierarchy;
+}
+
+/// <summary>The game did not reach the end of a stage in time.</summary>
+internal sealed class AutoplayStuckException(string message) : Exception(message);

@@ -1,0 +1,20 @@
+namespace Tintstrike.App.Autoplay;
+
+/// <summary>
+/// Names the screenshots of a recorded run: one PNG per named moment of a stage ("start", "correct-colour",
+/// "strike", "boss-repaint", "win", "lose"), as DIR/003-strike.png for the third stage.
+/// </summary>
+internal sealed class MomentRecorder
+{
+    private readonly string folder;
+
+    public MomentRecorder(string folder)
+    {
+        this.folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(this.folder);
+    }
+
+    /// <summary>The file for <paramref name="moment"/> of stage <paramref name="stageNumber"/>, or null when there is no moment.</summary>
+    public string? PathFor(int stageNumber, string? moment) =>
+        moment is null ? null : Path.Combine(folder, $"{stageNumber:000}-{moment}.png");
+}

@@ -1,0 +1,47 @@
+namespace Tintstrike.Game.Content.Levels;
+
+/// <summary>
+/// The limits a playable level file keeps. They follow from the game's own numbers: the colour scale accepts a
+/// colour within about 0.15 of the room's, the player has at least 5 health, an enemy waits 1 second and turns
+/// before it shoots, and a room's doors sit in the middle of its entry (+z) and exit (-z) walls.
+/// </summary>
+public static class LevelRules
+{
+    /// <summary>The smallest and largest side of a room, in units.</summary>
+    public const int MIN_ROOM_SIDE = 5, MAX_ROOM_SIDE = 30;
+
+    /// <summary>How far points keep from a room's walls (the player's and the enemies' half width and a margin).</summary>
+    public const float WALL_MARGIN = 0.8f;
+
+    /// <summary>The width of the doorway in the middle of a room's entry and exit walls.</summary>
+    public const float DOOR_WIDTH = 2.4f;
+
+    /// <summary>How far the player's runs keep from the enemies it must not touch yet and from the finish trigger.</summary>
+    public const float TRIGGER_CLEARANCE = 1.6f;
+
+    /// <summary>How far the player's runs keep from interior objects, so a detour around one cannot reach a trigger.</summary>
+    public const float PROP_CLEARANCE = 1.2f;
+
+    /// <summary>The least distance between two points of a boss's path.</summary>
+    public const float MIN_PATH_STEP = 1.5f;
+
+    /// <summary>The least distance between two colours of a stage's scale (red, green and blue differences summed): twice the scale's tolerance.</summary>
+    public const float MIN_COLOR_SEPARATION = 0.3f;
+
+    /// <summary>The health of the weakest player the rooms are made for.</summary>
+    public const int PLAYER_HEALTH_FLOOR = 5;
+
+    /// <summary>Seconds a searching enemy waits before it turns towards the player.</summary>
+    public const float SEARCH_WAIT = 1f;
+
+    /// <summary>The least time, from entering a room, that its enemies must leave the player to find the colour.</summary>
+    public const float MIN_SECONDS_TO_HIDE = 3f;
+
+    /// <summary>The shortest interval between shots.</summary>
+    public const float MIN_SHOT_INTERVAL = 0.5f;
+
+    /// <summary>The longest turn of an enemy.</summary>
+    public const float MAX_TURN_TIME = 5f;
+
+    public const string COMMON = "common", BOSS = "boss";
+}

@@ -1,0 +1,121 @@
+using Tintstrike.Engine.Interface;
+using Tintstrike.Game.Ads;
+using Tintstrike.Game.Camouflage;
+using Tintstrike.Game.Characters;
+using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Flow;
+using Tintstrike.Game.Screens;
+
+namespace Tintstrike.Game.Content.Screens;
+
+/// <summary>
+/// The game's screens, built into the scene being built: the play screen (top bar with money, stage coins, mission
+/// bar and pause button; the colour scale across the bottom; the tutorial hand; the start screen), the win and lose
+/// screens and the pause panel, on one canvas with the input module. What lies inside the screens is wired here;
+/// the scene connects the rest: the start to the room sequencer, its win and loss to <see cref="Flow"/>, and the
+/// level spawner and the player through <see cref="ConnectLevel"/> and <see cref="ConnectPlayer"/>.
+/// </summary>
+public sealed class GameScreens
+{
+    private GameScreens(Canvas canvas, CustomInputModule input, HudParts hud, StartAction start, ScaleParts scale, Tutorial tutorial,
+        PauseParts pause, WinParts win, LoseParts lose, ScreenFlow flow)
+    {
+        Canvas = canvas;
+        Input = input;
+        Hud = hud;
+        Start = start;
+        Scale = scale;
+        Tutorial = tutorial;
+        Pause = pause;
+        WinScreen = win;
+        LoseScreen = lose;
+        Flow = flow;
+    }
+
+    public Canvas Canvas { get; }
+    public CustomInputModule Input { get; }
+    /// <summary>The top bar: money store and counter, stage coin tally and counter, mission bar, pause button.</summary>
+    public HudParts Hud { get; }
+    /// <summary>The start screen; its <see cref="StartAction.onStart"/> is to start the stage (the room sequencer's start).</summary>
+    public StartAction Start { get; }
+    public ScaleParts Scale { get; }
+    public Tutorial Tutorial { get; }
+    public PauseParts Pause { get; }
+    public WinParts WinScreen { get; }
+    public LoseParts LoseScreen { get; }
+    /// <summary>The switch to the result screens: wire the stage's win to <see cref="ScreenFlow.Won"/> and its loss to <see cref="ScreenFlow.Lost"/>.</summary>
+    public ScreenFlow Flow { get; }
+
+    public ColorScale ColorScale => Scale.Scale;
+    public MissionUI MissionUI => Hud.MissionUI;
+    public Win Win => WinScreen.Win;
+    public Lose Lose => LoseScreen.Lose;
+
+    /// <summary>Builds the screens into the scene being built (call it from a scene's builder).</summary>
+    public static GameScreens Build(GameEngine engine)
+    {
+        var input = engine.CreateObject("Input Module").AddComponent<CustomInputModule>();
+        var canvas = Widgets.CreateCanvas(engine, "Screens", sortOrder: 10);
+        var root = canvas.Placement;
+        var animator = canvas.SceneObject.AddComponent<AnimateWindows>();
+        var sprites = ScreenSprites.Create(engine);
+
+        var hud = PlayHud.Build(engine, root, sprites);
+        var scale = ScaleBar.Build(engine, hud.Group.Placement);
+        var tutorial = TutorialHand.Build(engine, root, canvas, sprites);
+        var start = StartScreen.Build(engine, root);
+        var win = WinScreenLayout.Build(engine, root, animator, hud.Collector, hud.Money);
+        var lose = LoseScreenLayout.Build(engine, root, animator);
+        var pause = PausePanel.Build(engine, root, hud.Group.Placement, hud.PauseButton);
+        // The facade is handed over on start, from an object that is always active (the lose screen starts hidden).
+        canvas.SceneObject.Add(new AdsDependencySetter { adsAcceptors = { lose.Lose } });
+
+        var flow = canvas.SceneObject.Add(new ScreenFlow
+        {
+            hud = hud.Group,
+            pauseMenu = pause.Menu,
+            pauseButton = hud.PauseButton.Placement.Parent?.SceneObject,
+            winWindow = win.Window,
+            loseWindow = lose.Window,
+            win = win.Win,
+            lose = lose.Lose,
+        });
+        lose.ReviveReward.onReward!.AddListener(flow.Revived);
+
+        // The hand shows how to drag once the stage starts, and the lesson is done at the first correct colour.
+        start.onStart!.AddListener(() => tutorial.Show(true));
+        scale.Scale.onCorrectColorEvent?.AddListener(tutorial.Complete);
+        return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, win, lose, flow);
+    }
+
+    /// <summary>
+    /// Connects the screens to the scene's level spawner: the mission bar is the spawner's, the result screens move
+    /// its progress, the lose screen reads the level number (the stored index plus one) at each spawn, and the stage's
+    /// pickups join the coin tally once the stage is spawned.
+    /// </summary>
+    public void ConnectLevel(LevelSpawner spawner)
+    {
+        spawner.missionUI ??= MissionUI;
+        Win.levelSpawner = spawner;
+        Lose.levelSpawner = spawner;
+        (spawner.onSpawned ??= new WiredEvent()).AddListener(Hud.Collector.Initilize);
+        (spawner.onSpawnedLevelAndRoom ??= new IntIntEvent()).AddListener((level, _) =>
+            Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>
+    /// Connects the screens to the player: the scale paints its body and sword and is its colour scale, the win
+    /// screen's continue shows an interstitial and reloads, and the lose screen's rewarded continue revives it.
+    /// </summary>
+    public void ConnectPlayer(Player player)
+    {
+        if (player.GetComponent<PlayerLook>() is { } look)
+        {
+            ColorScale.player = look.Body;
+            ColorScale.katana = look.Sword;
+        }
+        player.colorScale ??= ColorScale;
+        WinScreen.Continue.onClick.AddListener(() => player.ShowInterstitial(true));
+        LoseScreen.ReviveReward.onReward!.AddListener(player.ContinueADV);
+    }
+}

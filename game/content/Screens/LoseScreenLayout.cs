@@ -1,0 +1,65 @@
+using Tintstrike.Engine.Input;
+using Tintstrike.Engine.Interface;
+using Tintstrike.Game.Ads;
+using Tintstrike.Game.Screens;
+using Tintstrike.Money;
+
+namespace Tintstrike.Game.Content.Screens;
+
+/// <summary>The lose screen: its component and window, the continue (rewarded revive), skip (rewarded) and replay buttons.</summary>
+public sealed record LoseParts(Lose Lose, Window Window, Button Revive, CallbackADVReward ReviveReward, Button Skip, Button Replay, Label ReplayLabel);
+
+/// <summary>
+/// Builds the lose screen: "Level N", a line saying the player was spotted, and three big buttons: continue here
+/// after a rewarded advertisement (C), skip the stage after one (S), and replay (Enter or R). After a skip the
+/// continue is no longer offered and the replay button reads "Next stage", since the progress has moved on.
+/// </summary>
+public static class LoseScreenLayout
+{
+    public const string NEXT_STAGE = "Next stage";
+
+    public static LoseParts Build(GameEngine engine, Placement root, AnimateWindows animator)
+    {
+        var (window, body) = ResultWindow.Build(root, "Lose Screen", new Vector2(880f, 1120f), animator);
+        var level = ScreenStyle.Text(body, "Level", Lose.LEVEL_PREFIX + "1", new Vector2(0f, 420f), new Vector2(820f, 140f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);
+        ScreenStyle.Text(body, "Subtitle", "You were spotted!", new Vector2(0f, 310f), new Vector2(820f, 80f), 56f, ScreenStyle.Red);
+
+        var revive = ScreenStyle.Button(body, "Continue Button", "Continue", new Vector2(0f, 140f), new Vector2(700f, 164f), ScreenStyle.Purple);
+        ResultWindow.AdBadge(revive, ScreenStyle.Purple);
+        revive.Container.SceneObject.Add(new ButtonScale { minScale = 0.95f, duration = 0.5f });
+        var reward = revive.Face.SceneObject.Add(new CallbackADVReward { onReward = new WiredEvent() });
+        revive.Button.onClick.AddListener(reward.WatchADV);
+        revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C } });
+
+        var skip = ScreenStyle.Button(body, "Skip Button", "Skip level", new Vector2(0f, -60f), new Vector2(700f, 164f), ScreenStyle.Orange);
+        ResultWindow.AdBadge(skip, ScreenStyle.Orange);
+        skip.Face.SceneObject.Add(new KeyShortcut { button = skip.Button, keys = new[] { Key.S } });
+        var skipState = skip.Face.SceneObject.Add(new ButtonState());
+        skipState.states.Add(new ButtonState.State(true, skip.Face, ScreenStyle.Orange));
+        skipState.states.Add(new ButtonState.State(false, skip.Face, ScreenStyle.Grey));
+
+        var replay = ScreenStyle.Button(body, "Replay Button", "Replay", new Vector2(0f, -260f), new Vector2(700f, 164f), ScreenStyle.Blue);
+        replay.Face.SceneObject.Add(new KeyShortcut { button = replay.Button, keys = new[] { Key.Enter, Key.R } });
+
+        var hint = Widgets.CreateLabel(body, "Keys", "C continue  \u2022  S skip  \u2022  Enter replay", new Vector2(0f, -420f), new Vector2(820f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Muted);
+        hint.Wrap = false;
+
+        var lose = window.SceneObject.Add(new Lose
+        {
+            level = level,
+            continueButton = skip.Button,
+            continueButtonState = skipState,
+            onLose = new WiredEvent(),
+            onLevelLoseSend = new IntEvent(),
+            onSkipped = new WiredEvent(),
+        });
+        skip.Button.onClick.AddListener(lose.Skip);
+        replay.Button.onClick.AddListener(lose.Replay);
+        lose.onSkipped!.AddListener(() =>
+        {
+            revive.Button.Interactable = false;
+            replay.Label.Text = NEXT_STAGE;
+        });
+        return new LoseParts(lose, window, revive.Button, reward, skip.Button, replay.Button, replay.Label);
+    }
+}

@@ -1,0 +1,54 @@
+using Tintstrike.Engine.Interface;
+using Tintstrike.Game.Camouflage;
+using Tintstrike.Game.Screens;
+
+namespace Tintstrike.Game.Content.Screens;
+
+/// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control and the pointer's release.</summary>
+public sealed record ScaleParts(ColorScale Scale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release);
+
+/// <summary>
+/// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
+/// rounded frame, under a scroll bar whose tall knob is the handle. Dragging the knob (or pressing the scale
+/// anywhere) paints the player, lifting the pointer checks the colour; the arrow keys and space do the same. The
+/// bar is hidden until the first room gives the scale its colours.
+/// </summary>
+public static class ScaleBar
+{
+    public static readonly Vector2 SIZE = new(940f, 120f);
+    public const float BOTTOM = 250f;
+    public const float SENSITIVITY = 0.15f;
+
+    public static ScaleParts Build(GameEngine engine, Placement hud)
+    {
+        var root = Widgets.CreateRect(hud, "Color Scale", new Vector2(0f, BOTTOM), SIZE, anchor: new Vector2(0.5f, 0f));
+
+        var track = Widgets.CreatePicture(root.Placement, "Scale Bar", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0f));
+        track.RectPlacement.Stretch();
+        var frame = Widgets.CreatePicture(track.Placement, "Frame", Vector2.Zero, Vector2.Zero, ScreenStyle.White);
+        frame.RectPlacement.Stretch();
+        frame.RectPlacement.SizeDelta = new Vector2(32f, 32f);
+        frame.CornerRadius = 36f;
+        frame.RaycastTarget = false;
+        var image = Widgets.CreateStretched(track.Placement, "Scale Image").SceneObject.Add(new RawImage { RaycastTarget = false });
+
+        var area = Widgets.CreateStretched(track.Placement, "Sliding Area");
+        var handle = Widgets.CreatePicture(area.Placement, "Handle", Vector2.Zero, new Vector2(56f, 190f), ScreenStyle.Ink);
+        handle.CornerRadius = 28f;
+        var inner = Widgets.CreatePicture(handle.Placement, "Inner", Vector2.Zero, new Vector2(32f, 166f), ScreenStyle.White);
+        inner.CornerRadius = 16f;
+        inner.RaycastTarget = false;
+
+        var bar = track.SceneObject.Add(new ScrollBar { Direction = ScrollBarDirection.LeftToRight, Size = 0f, HandleRect = handle.RectPlacement, TargetGraphic = handle, Transition = TransitionMode.None });
+        bar.SetValueWithoutNotify(0.5f);
+        var release = track.SceneObject.AddComponent<PointerEvents>();
+
+        var scale = root.SceneObject.Add(new ColorScale { img = image, scrollBar = bar, sensitivity = SENSITIVITY });
+        var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar, onRelease = new WiredEvent() });
+        bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
+        release.onUp.AddListener(scale.FingerUp);
+        keys.onRelease!.AddListener(scale.FingerUp);
+        track.SceneObject.SetActive(false);
+        return new ScaleParts(scale, bar, image, keys, release);
+    }
+}
