@@ -39,6 +39,20 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_stage_is_won_with_the_keyboard_alone()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Space);
+        Assert.True(play.Screens.Start.Started);
+        play.PlayToTheEnd(withKeys: true);
+        Assert.True(play.WinShown);
+        play.Host.Step(90);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        play.WaitFor(() => !play.WinShown, "the next stage", 20f);
+        Assert.Equal((LEVEL, TWO_ROOMS + 1), (play.StoredLevel, play.StoredStage));
+    }
+
+    [Fact]
     public void Standing_still_gets_the_hunter_shot_and_the_stage_lost()
     {
         using var play = new ScenePlay();

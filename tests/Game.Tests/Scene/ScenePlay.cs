@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tintstrike.Engine;
 using Tintstrike.Engine.Hosting;
+using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Scenes;
@@ -64,13 +65,32 @@ internal sealed class ScenePlay : IDisposable
         Host.Drag(from, new Vector2(from.X + (target - bar.Value) * track.Width, from.Y), frames: 20);
     }
 
+    /// <summary>The same with the keyboard: holds an arrow key until the handle is on the room's colour, then presses space.</summary>
+    public void MatchTheRoomColourWithKeys()
+    {
+        WaitFor(() => ScaleShown && PlayerStands, "the scale with the hunter standing");
+        Host.Step(15);
+        var bar = Screens.Scale.Bar;
+        float target = ScaleReading.ValueOf(Screens.Scale.Image.Texture!, RoomAhead.Color);
+        var key = target > bar.Value ? Key.Right : Key.Left;
+        Host.KeyDown(key);
+        WaitFor(() => MathF.Abs(bar.Value - target) < 0.012f || (key == Key.Right ? bar.Value > target : bar.Value < target), "the handle on the colour", 5f);
+        Host.KeyUp(key);
+        Host.Step(5);
+        Host.PressKey(Key.Space);
+    }
+
     /// <summary>Plays every room of the stage: matches each room's colour, again after every repaint, until the stage ends.</summary>
-    public void PlayToTheEnd(float seconds = 120f)
+    public void PlayToTheEnd(float seconds = 120f, bool withKeys = false)
     {
         float limit = seconds;
         while (!WinShown && !LoseShown && limit > 0f)
         {
-            if (ScaleShown && PlayerStands) MatchTheRoomColour();
+            if (ScaleShown && PlayerStands)
+            {
+                if (withKeys) MatchTheRoomColourWithKeys();
+                else MatchTheRoomColour();
+            }
             Host.Step(10);
             limit -= 10 * Host.FixedStep;
         }
