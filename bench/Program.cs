@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using Tintstrike.Bench.Rendering;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+WholeFrameReport.Print(summaries);

@@ -1,6 +1,3 @@
-// The window back end on Raylib-cs: opens the window, feeds the engine's input, steps the engine and draws its cameras
-// and interface canvases. The only code besides the program that calls Raylib. Uses the engine's rendering model and
-// interface toolkit; knows nothing of the game.
 using System.Numerics;
 using EngineColor = Tintstrike.Engine.Maths.Color;
 

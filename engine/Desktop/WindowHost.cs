@@ -1,3 +1,6 @@
+// The window back end on Raylib-cs: opens the window, feeds the engine's input, steps the engine and draws its cameras
+// and interface canvases. The only code besides the program that calls Raylib. Uses the engine's rendering model and
+// interface toolkit; knows nothing of the game.
 using Raylib_cs;
 using Tintstrike.Engine;
 
@@ -45,27 +48,16 @@ public sealed class WindowHost : IDisposable
     {
         Open();
         int exitCode = 0;
-        while (true)
+        while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.WindowShouldClose()) break;
-            HandleWindowKeys();
-            input.Feed(engine.Input);
-            float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
-            engine.Step(step);
-            if (engine.HasQuit) break;
-
-            Raylib.BeginDrawing();
-            DrawFrame();
-            FramesDrawn++;
-            bool last = options.Frames is { } limit && FramesDrawn >= limit;
-            if (last && options.ScreenshotPath is { } path && !Screenshots.Save(Path.GetFullPath(path)))
+            bool last = options.Frames is { } limit && FramesDrawn + 1 >= limit;
+            string? screenshot = last ? options.ScreenshotPath : null;
+            if (!RunFrame(screenshot)) break;
+            if (screenshot is not null && !ScreenshotWritten)
             {
-                engine.Log.Error($"Could not write the screenshot to '{path}'.");
+                engine.Log.Error($"Could not write the screenshot to '{screenshot}'.");
                 exitCode = 1;
             }
-            Raylib.EndDrawing();
-            meshes!.EndFrame();
-            textures!.EndFrame();
             if (last) break;
         }
         // Closing the window, the engine quitting and the frame limit all end the application.
@@ -73,8 +65,39 @@ public sealed class WindowHost : IDisposable
         return exitCode;
     }
 
-    /// <summary>Draws one frame's picture (the caller has begun drawing); the benchmark and <see cref="Run"/> use it.</summary>
-    public void DrawFrame()
+    /// <summary>True when the screenshot asked for in the last <see cref="RunFrame"/> was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>
+    /// One whole frame: the window's keys and input, the engine stepped, the picture drawn and shown (with a screenshot
+    /// written to <paramref name="screenshotPath"/> when given). False when the engine has quit and nothing was drawn.
+    /// </summary>
+    public bool RunFrame(string? screenshotPath = null)
+    {
+        Open();
+        HandleWindowKeys();
+        input.Feed(engine.Input);
+        float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
+        engine.Step(step);
+        if (engine.HasQuit) return false;
+        DrawAndPresent(screenshotPath);
+        return true;
+    }
+
+    /// <summary>Draws the engine's current state and shows it, without stepping the engine (the draw path alone).</summary>
+    public void DrawAndPresent(string? screenshotPath = null)
+    {
+        Open();
+        Raylib.BeginDrawing();
+        DrawFrame();
+        FramesDrawn++;
+        if (screenshotPath is not null) ScreenshotWritten = Screenshots.Save(Path.GetFullPath(screenshotPath));
+        Raylib.EndDrawing();
+        meshes!.EndFrame();
+        textures!.EndFrame();
+    }
+
+    private void DrawFrame()
     {
         scene!.ShowDebugLines = overlay.Visible;
         scene.Draw(engine);

@@ -73,9 +73,6 @@ public class Player : Character, IPlayer
 
     private bool isStartSprint = true;
 
-    /// <summary>The colour scale found on start, if any.</summary>
-    public IColorScale? ColorScale => _colorScale;
-
     public virtual void LaunchRoom() => StartRoom();
 
     /// <summary>Sends the player to the start point and raises <see cref="onRun"/>.</summary>

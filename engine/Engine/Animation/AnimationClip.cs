@@ -9,6 +9,7 @@ public sealed class AnimationClip
 {
     private readonly List<BoneTrack> tracks = new();
 
+    /// <summary>Makes an empty clip of <paramref name="length"/> seconds (above zero); key its bones before an animator plays it.</summary>
     public AnimationClip(string name, float length, bool isLooping)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("A clip needs a name.", nameof(name));
@@ -18,6 +19,7 @@ public sealed class AnimationClip
         IsLooping = isLooping;
     }
 
+    /// <summary>The clip's name, for logs and content.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of one play of the clip.</summary>

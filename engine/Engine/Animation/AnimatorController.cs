@@ -14,13 +14,16 @@ public sealed class AnimatorController
     private readonly List<AnimatorLayer> layers = new();
     private readonly List<string> triggers = new();
 
+    /// <summary>Makes an empty controller; add its layers, states and transitions before an animator plays it.</summary>
     public AnimatorController(string name)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("An animator controller needs a name.", nameof(name));
         Name = name;
     }
 
+    /// <summary>The controller's name, for logs.</summary>
     public string Name { get; }
+    /// <summary>The layers in order; layer 0 is the one state names are asked of first.</summary>
     public IReadOnlyList<AnimatorLayer> Layers => layers;
 
     /// <summary>The trigger names, declared by the transitions that use them or by <see cref="DeclareTrigger"/>.</summary>

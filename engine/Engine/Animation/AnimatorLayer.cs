@@ -19,9 +19,13 @@ public sealed class AnimatorLayer
         Name = name;
     }
 
+    /// <summary>The controller this layer belongs to.</summary>
     public AnimatorController Controller { get; }
+    /// <summary>The layer's position in its controller (0 for the first).</summary>
     public int Index { get; }
+    /// <summary>The layer's name, the first part of its states' layer-qualified names.</summary>
     public string Name { get; }
+    /// <summary>The states in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => states;
 
     /// <summary>The transitions taken from any state.</summary>

@@ -12,6 +12,7 @@ public sealed class AnimatorState
         Clip = clip;
     }
 
+    /// <summary>The layer this state belongs to.</summary>
     public AnimatorLayer Layer { get; }
 
     /// <summary>The position of this state in its layer.</summary>

@@ -27,6 +27,7 @@ public readonly struct AnimatorStateInfo
     /// <summary>Seconds of one play of the state's clip (1 for a state without a clip).</summary>
     public float Length { get; }
 
+    /// <summary>True when the state's clip loops.</summary>
     public bool IsLooping => state?.Clip?.IsLooping ?? false;
 
     /// <summary>True when <paramref name="name"/> is the state's short name or its layer-qualified name, compared ordinally.</summary>

@@ -17,6 +17,7 @@ public sealed class AnimatorTransition
     /// <summary>The source state; null for a transition from any state.</summary>
     public AnimatorState? From { get; }
 
+    /// <summary>The state the transition switches to.</summary>
     public AnimatorState To { get; }
 
     /// <summary>The trigger that fires it; null for a transition taken when the source clip ends.</summary>

@@ -19,9 +19,13 @@ public sealed class BoneTrack
     /// <summary>The bone's path below the animator's object, names separated by '/', such as "Hips/Spine".</summary>
     public string BonePath { get; }
 
+    /// <summary>True when the track keys the bone's rotation.</summary>
     public bool HasRotation => rotations.Length > 0;
+    /// <summary>True when the track keys the bone's position.</summary>
     public bool HasPosition => positions.Length > 0;
+    /// <summary>The number of rotation keys.</summary>
     public int RotationKeyCount => rotations.Length;
+    /// <summary>The number of position keys.</summary>
     public int PositionKeyCount => positions.Length;
 
     internal void SetRotations(string where, RotationKey[] keys)

@@ -17,6 +17,7 @@ namespace Tintstrike.Engine.Interface;
 /// the scale as its local scale, so children's local units are reference units and world units are pixels.
 /// Canvases draw and take pointer input in the order of <see cref="SortOrder"/> (higher on top; equal orders in
 /// the order they were enabled), and within a canvas later siblings draw over earlier ones and over their parent.
+/// A canvas below another canvas's object is a tree of its own: the outer canvas stops at it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -115,6 +116,10 @@ public sealed class Canvas : Component
         if (!obj.ActiveInHierarchy) return;
         var graphic = obj.GetComponent<Graphic>();
         if (graphic is not null && graphic.IsActiveAndEnabled) into.Add(graphic);
-        for (int i = 0; i < placement.ChildCount; i++) CollectGraphics(placement.GetChild(i), into);
+        for (int i = 0; i < placement.ChildCount; i++)
+        {
+            var child = placement.GetChild(i);
+            if (!InterfaceLayout.IsNestedCanvas(child)) CollectGraphics(child, into);
+        }
     }
 }

@@ -9,11 +9,17 @@ namespace Tintstrike.Engine.Interface;
 /// </summary>
 public sealed class DragEvents : Component, IBeginDragTarget, IDragTarget, IEndDragTarget
 {
+    /// <summary>Raised when a drag on the object begins, before its first move.</summary>
     public WiredEvent onBeginDrag { get; } = new();
+    /// <summary>Raised in every frame the pointer moves during the drag.</summary>
     public WiredEvent onDrag { get; } = new();
+    /// <summary>Raised when the pointer goes up after the drag began.</summary>
     public WiredEvent onEndDrag { get; } = new();
 
+    /// <summary>Raises <see cref="onBeginDrag"/>.</summary>
     public void OnBeginDrag(PointerEvent pointer) => onBeginDrag.Invoke();
+    /// <summary>Raises <see cref="onDrag"/>.</summary>
     public void OnDrag(PointerEvent pointer) => onDrag.Invoke();
+    /// <summary>Raises <see cref="onEndDrag"/>.</summary>
     public void OnEndDrag(PointerEvent pointer) => onEndDrag.Invoke();
 }

@@ -27,11 +27,13 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     private int constraintCount = 2;
 
+    /// <summary>The size every child is given, in reference units.</summary>
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 
     /// <summary>The gaps between columns (x) and rows (y).</summary>
     public Vector2 Spacing { get; set; }
 
+    /// <summary>How the number of columns and rows is decided.</summary>
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
 
     /// <summary>The number of columns or rows a fixed constraint asks for (at least 1).</summary>
@@ -41,6 +43,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         set => constraintCount = Math.Max(1, value);
     }
 
+    /// <summary>Whether the grid fills row by row or column by column.</summary>
     public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
 
     public override Vector2 PreferredSize

@@ -79,6 +79,7 @@ public abstract class InteractiveWidget : Component, IPointerDownTarget, IPointe
     /// <summary>True when the flag is on and no enabled screen group above turns interaction off.</summary>
     public bool IsInteractable() => interactable && (InstanceId == 0 || ScreenGroup.InteractableFor(Placement));
 
+    /// <summary>Runs when the pointer goes down on the widget: it shows the pressed state when interactable.</summary>
     public virtual void OnPointerDown(PointerEvent pointer)
     {
         if (!IsInteractable()) return;
@@ -86,18 +87,21 @@ public abstract class InteractiveWidget : Component, IPointerDownTarget, IPointe
         RefreshState(instant: false);
     }
 
+    /// <summary>Runs when the pointer that went down on the widget goes up.</summary>
     public virtual void OnPointerUp(PointerEvent pointer)
     {
         IsPointerDown = false;
         RefreshState(instant: false);
     }
 
+    /// <summary>Runs when the pointer comes over the widget: it shows the highlighted state.</summary>
     public virtual void OnPointerEnter(PointerEvent pointer)
     {
         IsPointerInside = true;
         RefreshState(instant: false);
     }
 
+    /// <summary>Runs when the pointer leaves the widget.</summary>
     public virtual void OnPointerExit(PointerEvent pointer)
     {
         IsPointerInside = false;

@@ -9,6 +9,7 @@ namespace Tintstrike.Engine.Interface;
 /// </summary>
 internal static class InterfaceLayout
 {
+    /// <summary>Lays <paramref name="canvas"/> out now; nothing happens for a canvas that is not enabled.</summary>
     public static void Run(Canvas canvas)
     {
         if (!canvas.IsActiveAndEnabled) return;
@@ -25,6 +26,17 @@ internal static class InterfaceLayout
         if (fitter is not null && fitter.IsActiveAndEnabled) fitter.Fit();
         var group = obj.GetComponent<LayoutGroup>();
         if (group is not null && group.IsActiveAndEnabled) group.Layout();
-        for (int i = 0; i < placement.ChildCount; i++) Walk(placement.GetChild(i));
+        for (int i = 0; i < placement.ChildCount; i++)
+        {
+            var child = placement.GetChild(i);
+            if (!IsNestedCanvas(child)) Walk(child);
+        }
+    }
+
+    /// <summary>True for an object with an enabled canvas of its own: the root of a tree that is laid out, drawn and hit on its own.</summary>
+    public static bool IsNestedCanvas(Placement placement)
+    {
+        var canvas = placement.SceneObject.GetComponent<Canvas>();
+        return canvas is not null && canvas.IsActiveAndEnabled;
     }
 }

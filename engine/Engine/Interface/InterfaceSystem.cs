@@ -32,6 +32,7 @@ internal sealed class InterfaceSystem
         return made;
     }
 
+    /// <summary>Registers an enabled canvas; called from its enable hook.</summary>
     public void Add(Canvas canvas)
     {
         if (canvases.Contains(canvas)) return;
@@ -40,18 +41,22 @@ internal sealed class InterfaceSystem
         orderChanged = true;
     }
 
+    /// <summary>Unregisters a canvas; called from its disable hook.</summary>
     public void Remove(Canvas canvas)
     {
         if (canvases.Remove(canvas)) orderChanged = true;
     }
 
+    /// <summary>Asks for the draw order to be sorted again (a sort order changed).</summary>
     public void MarkOrderChanged() => orderChanged = true;
 
+    /// <summary>Registers an enabled input module; called from its enable hook.</summary>
     public void Add(InputModule module)
     {
         if (!modules.Contains(module)) modules.Add(module);
     }
 
+    /// <summary>Unregisters an input module; called from its disable hook.</summary>
     public void Remove(InputModule module) => modules.Remove(module);
 
     /// <summary>The enabled canvases, lowest sort order first; equal orders in the order they were enabled.</summary>

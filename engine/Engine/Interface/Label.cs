@@ -8,6 +8,7 @@ public sealed class Label : Graphic
 {
     private string text = "";
 
+    /// <summary>A label takes no pointer input unless told to.</summary>
     public Label() => RaycastTarget = false;
 
     /// <summary>The text; null is taken as empty.</summary>
@@ -20,6 +21,7 @@ public sealed class Label : Graphic
     /// <summary>The height of a line in reference units.</summary>
     public float FontSize { get; set; } = 48f;
 
+    /// <summary>Where the text sits in the rectangle.</summary>
     public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
 
     /// <summary>Whether the text is drawn bold (when the back end has a bold face).</summary>

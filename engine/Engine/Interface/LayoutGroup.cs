@@ -13,6 +13,7 @@ public abstract class LayoutGroup : Component
 {
     private readonly List<RectPlacement> children = new();
 
+    /// <summary>Space kept free inside the group's edges.</summary>
     public Padding Padding { get; set; }
 
     /// <summary>Where the children as a block sit inside the padded rectangle.</summary>

@@ -25,6 +25,7 @@ public sealed class Picture : Graphic
 {
     private float fillAmount = 1f;
 
+    /// <summary>The sprite drawn; none draws a plain rectangle of the colour.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>A sprite shown instead of <see cref="Sprite"/> while set (a sprite-swap transition sets it).</summary>
@@ -33,8 +34,10 @@ public sealed class Picture : Graphic
     /// <summary>The sprite drawn: <see cref="OverrideSprite"/> when set, otherwise <see cref="Sprite"/>.</summary>
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
+    /// <summary>Whether the picture covers its whole rectangle or a filled share of it.</summary>
     public PictureType Type { get; set; } = PictureType.Simple;
 
+    /// <summary>The edge a filled picture grows from.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>The filled share of a filled picture, 0 to 1 (clamped).</summary>

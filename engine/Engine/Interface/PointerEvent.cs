@@ -25,6 +25,7 @@ public sealed class PointerEvent
     /// <summary>Where the pointer went down, in screen pixels.</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The button that went down (always the primary one: the only pointer button the engine has).</summary>
     public PointerButton Button { get; internal set; } = PointerButton.Primary;
 
     /// <summary>The object of the topmost graphic under the pointer this frame, or null.</summary>

@@ -38,7 +38,9 @@ public static class PointerRaycast
         {
             for (int i = placement.ChildCount - 1; i >= 0; i--)
             {
-                var hit = Search(placement.GetChild(i), screenPoint);
+                var child = placement.GetChild(i);
+                if (InterfaceLayout.IsNestedCanvas(child)) continue;
+                var hit = Search(child, screenPoint);
                 if (hit is not null) return hit;
             }
         }

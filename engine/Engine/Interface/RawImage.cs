@@ -10,6 +10,7 @@ namespace Tintstrike.Engine.Interface;
 /// </summary>
 public sealed class RawImage : Graphic
 {
+    /// <summary>The texture drawn; none draws nothing.</summary>
     public Texture? Texture { get; set; }
 
     /// <summary>The part of the texture shown, in texture coordinates; the whole texture by default.</summary>

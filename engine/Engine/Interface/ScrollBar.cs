@@ -34,6 +34,7 @@ public class ScrollBar : InteractiveWidget, IDragPrepareTarget, IBeginDragTarget
         set { handleRect = value; UpdateVisuals(); }
     }
 
+    /// <summary>The direction in which the value grows; setting it moves the handle.</summary>
     public ScrollBarDirection Direction
     {
         get => direction;
@@ -64,6 +65,7 @@ public class ScrollBar : InteractiveWidget, IDragPrepareTarget, IBeginDragTarget
     private bool IsReversed => direction is ScrollBarDirection.RightToLeft or ScrollBarDirection.TopToBottom;
     private int Axis => IsVertical ? 1 : 0;
 
+    /// <summary>Runs when the pointer goes down on the bar: grips the handle, or puts the handle under the pointer when it is on the track.</summary>
     public override void OnPointerDown(PointerEvent pointer)
     {
         base.OnPointerDown(pointer);
@@ -83,8 +85,10 @@ public class ScrollBar : InteractiveWidget, IDragPrepareTarget, IBeginDragTarget
     /// <summary>A scroll bar follows the pointer from the first pixel: it turns the drag threshold off.</summary>
     public virtual void OnPrepareDrag(PointerEvent pointer) => pointer.UseDragThreshold = false;
 
+    /// <summary>Runs when a drag on the bar begins; the bar needs nothing then.</summary>
     public virtual void OnBeginDrag(PointerEvent pointer) { }
 
+    /// <summary>Runs in every moving frame of a drag: the handle follows the pointer, keeping the grip.</summary>
     public virtual void OnDrag(PointerEvent pointer)
     {
         if (CanDrag()) DragTo(pointer.Position);

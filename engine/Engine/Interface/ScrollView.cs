@@ -33,6 +33,7 @@ public class ScrollView : Component, IDragPrepareTarget, IBeginDragTarget, IDrag
     private bool hasPrevious;
     private Vector2 velocity;
 
+    /// <summary>A scroll view with no content yet.</summary>
     public ScrollView()
     {
         horizontalBarChanged = v => HorizontalNormalizedPosition = v;
@@ -49,8 +50,11 @@ public class ScrollView : Component, IDragPrepareTarget, IBeginDragTarget, IDrag
         set => viewport = value;
     }
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool Horizontal { get; set; } = true;
+    /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical { get; set; } = true;
+    /// <summary>What the content does at its edges.</summary>
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
 
     /// <summary>Seconds the elastic spring takes, roughly, to bring the content back inside.</summary>

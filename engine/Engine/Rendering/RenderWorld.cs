@@ -1,3 +1,7 @@
+// Rendering: the rendering model. Meshes and their primitives, materials, textures, sprites, colour gradients,
+// renderers, cameras, the light, particle effects and debug lines, and the per-engine registry the window back end
+// reads to draw a frame. Nothing here draws: the back end (engine/Desktop) does. Uses the scene model (components,
+// placements, render layers), the clock and the random generator of the engine instance; knows nothing of the game.
 using Tintstrike.Engine.Maths;
 
 namespace Tintstrike.Engine.Rendering;

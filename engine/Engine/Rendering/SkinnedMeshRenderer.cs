@@ -16,6 +16,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Placement?[] bones = Array.Empty<Placement?>();
     private Matrix4x4[] bindPoses = Array.Empty<Matrix4x4>();
     private Matrix4x4[] skinning = Array.Empty<Matrix4x4>(), skinningNormals = Array.Empty<Matrix4x4>();
+    // Per bone: 1 / the uniform scale of a rotation-and-uniform-scale skinning matrix (whose normals need no renormalising), else 0.
+    private float[] rigidNormalScale = Array.Empty<float>();
     private int[] seenBoneVersions = Array.Empty<int>();
     private Mesh? posed;
     private Mesh? seenMesh;
@@ -59,17 +61,36 @@ public sealed class SkinnedMeshRenderer : Renderer
         if (source is null) { target.Clear(); return; }
         PrepareSkinning();
         int n = source.VertexCount;
+        var sourcePositions = source.Positions;
         var sourceNormals = source.Normals.Length == n ? source.Normals : null;
         var sourceBones = source.BoneIndices.Length == n ? source.BoneIndices : null;
         var positions = Reuse(target.Positions, n);
         var normals = sourceNormals is null ? Array.Empty<Vector3>() : Reuse(target.Normals, n);
-        for (int i = 0; i < n; i++)
+        // Meshes keep the vertices of one bone together, so the loop takes each bone's matrices once per run.
+        for (int start = 0; start < n;)
         {
-            int b = sourceBones is null ? -1 : sourceBones[i];
-            bool follows = (uint)b < (uint)bones.Length && bones[b] is not null;
-            positions[i] = follows ? Vector3.Transform(source.Positions[i], skinning[b]) : source.Positions[i];
-            if (sourceNormals is not null)
-                normals[i] = follows ? Normalize(Vector3.TransformNormal(sourceNormals[i], skinningNormals[b])) : sourceNormals[i];
+            int b = sourceBones is null ? -1 : sourceBones[start];
+            int end = start + 1;
+            if (sourceBones is not null) while (end < n && sourceBones[end] == b) end++;
+            else end = n;
+            if ((uint)b < (uint)bones.Length && bones[b] is not null)
+            {
+                var m = skinning[b];
+                var nm = skinningNormals[b];
+                float rigid = rigidNormalScale[b];
+                for (int i = start; i < end; i++) positions[i] = Vector3.Transform(sourcePositions[i], m);
+                if (sourceNormals is null) { }
+                else if (rigid > 0f)
+                    for (int i = start; i < end; i++) normals[i] = Vector3.TransformNormal(sourceNormals[i], nm) * rigid;
+                else
+                    for (int i = start; i < end; i++) normals[i] = Normalize(Vector3.TransformNormal(sourceNormals[i], nm));
+            }
+            else
+            {
+                Array.Copy(sourcePositions, start, positions, start, end - start);
+                if (sourceNormals is not null) Array.Copy(sourceNormals, start, normals, start, end - start);
+            }
+            start = end;
         }
         var uvs = Reuse(target.Uvs, source.Uvs.Length);
         source.Uvs.CopyTo(uvs, 0);
@@ -110,6 +131,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             skinning = new Matrix4x4[bones.Length];
             skinningNormals = new Matrix4x4[bones.Length];
+            rigidNormalScale = new float[bones.Length];
         }
         var worldToRenderer = Placement.WorldToLocal;
         for (int b = 0; b < bones.Length; b++)
@@ -118,7 +140,9 @@ public sealed class SkinnedMeshRenderer : Renderer
             var bind = b < bindPoses.Length ? bindPoses[b] : Matrix4x4.Identity;
             var m = bind * bone.LocalToWorld * worldToRenderer;
             skinning[b] = m;
-            skinningNormals[b] = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : m;
+            float scale = UniformScaleOf(m);
+            rigidNormalScale[b] = scale > 0f ? 1f / scale : 0f;
+            skinningNormals[b] = scale > 0f ? m : Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : m;
         }
     }
 
@@ -142,6 +166,19 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     private static T[] Reuse<T>(T[] existing, int length) => existing.Length == length ? existing : new T[length];
+
+    // The scale of a matrix whose 3x3 part is a rotation times one scale (rows of one length, at right angles), else 0.
+    private static float UniformScaleOf(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
+        float tolerance = 1e-5f * xx;
+        if (xx < 1e-12f || MathF.Abs(xx - yy) > tolerance || MathF.Abs(xx - zz) > tolerance) return 0f;
+        if (MathF.Abs(Vector3.Dot(x, y)) > tolerance || MathF.Abs(Vector3.Dot(x, z)) > tolerance || MathF.Abs(Vector3.Dot(y, z)) > tolerance) return 0f;
+        return MathF.Sqrt(xx);
+    }
 
     private static Vector3 Normalize(Vector3 v)
     {

@@ -87,9 +87,12 @@ public sealed class World
 
     internal SceneObject Instantiate(Template template, InstantiateAt at)
     {
-        var scene = at.Parent?.SceneObject.Scene ?? ActiveScene;
-        if (at.Parent is not null && at.Parent.SceneObject.IsPrototype)
+        // A template may build another one into its own tree; when it is building its prototype, the nested tree
+        // becomes part of that prototype. Outside such a build nothing goes under a prototype.
+        bool underPrototype = at.Parent is not null && at.Parent.SceneObject.IsPrototype;
+        if (underPrototype && !(builds.Count > 0 && builds.Peek().Scene is null))
             throw new InvalidOperationException($"Cannot instantiate {template} under a prototype.");
+        var scene = underPrototype ? null : at.Parent?.SceneObject.Scene ?? ActiveScene;
         BeginBuild(scene);
         SceneObject root;
         try

@@ -16,7 +16,8 @@ namespace Tintstrike.Game.Content.Actors;
 public static class PlayerFactory
 {
     public const string PLAYER_TAG = "Player";
-    public const int HEALTH = 5;
+    /// <summary>The starting health: the same as a continue gives back, so a revived player's bar shows full.</summary>
+    public const int HEALTH = 10;
     public const int DAMAGE = 1;
 
     /// <summary>Enough hunts for every enemy of a stage to be struck in one chain after each correct colour.</summary>

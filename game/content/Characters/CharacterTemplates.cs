@@ -8,8 +8,8 @@ namespace Tintstrike.Game.Content.Characters;
 /// The characters as templates. Each is a root holding the animation controls (<see cref="EasyAnimatorController"/>,
 /// <see cref="ChangeAnimationState"/>) and a <see cref="CharacterSlicer"/>, with these children:
 /// "Model" (the animator, the bones from "Hips" down, the skinned "Body" and the skinned weapon following the right
-/// hand), "Sliced Body" (inactive: the still mesh a cut shows) and "Slice Plane" (the cutting plane through the
-/// waist, tilted). The hunter carries a sword, the enemy a gun; the boss is an enemy half as large again.
+/// hand), "Sliced Body" (inactive: the still mesh a cut shows) and "Slice Plane" (the cutting plane: a slash from the
+/// left shoulder down to the right hip). The hunter carries a sword, the enemy a gun; the boss is an enemy half as large again.
 /// </summary>
 public static class CharacterTemplates
 {
@@ -52,8 +52,8 @@ public static class CharacterTemplates
         sliced.SetActive(false);
 
         var plane = engine.CreateObject("Slice Plane", root.Placement);
-        plane.Placement.LocalPosition = new Vector3(0f, 1.05f, 0f);
-        plane.Placement.LocalEulerAngles = new Vector3(0f, 0f, 25f);
+        plane.Placement.LocalPosition = new Vector3(0f, 1f, 0f);
+        plane.Placement.LocalEulerAngles = new Vector3(0f, 0f, -55f);
 
         root.Add(new EasyAnimatorController { animator = animator });
         root.Add(new ChangeAnimationState());

@@ -41,7 +41,7 @@ public static class HumanoidMeshes
     public static Mesh Sword(GameEngine engine) => Weapon(engine, "Sword", Matrix4x4.CreateRotationX(60f * Rotations.DEG_TO_RAD),
         (new Vector3(0.045f, 0.17f, 0.045f), new Vector3(0f, -0.02f, 0f)),
         (new Vector3(0.2f, 0.04f, 0.05f), new Vector3(0f, -0.12f, 0f)),
-        (new Vector3(0.07f, 0.6f, 0.018f), new Vector3(0f, -0.44f, 0f)));
+        (new Vector3(0.09f, 0.68f, 0.03f), new Vector3(0f, -0.48f, 0f)));
 
     /// <summary>A gun in the right hand, its barrel along the arm; its bone indices are 0, for the one bone it follows.</summary>
     public static Mesh Gun(GameEngine engine) => Weapon(engine, "Gun", Matrix4x4.Identity,

@@ -13,9 +13,11 @@ public static class SandboxScene
         var room = SandboxRoom.Build(engine);
         SandboxProps.Build(engine, room);
         SandboxBurst.Build(engine, room);
+        SandboxCharacters.Build(engine, room);
         var ui = SandboxCanvas.Build(engine, room);
         SandboxColorStrip.Build(engine, ui);
         SandboxPreview.Build(engine, room, ui);
         SandboxTitle.Build(engine, ui);
+        SandboxInterface.Build(engine, ui);
     }
 }

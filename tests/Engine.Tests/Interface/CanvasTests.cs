@@ -105,4 +105,33 @@ public class CanvasTests
         front.CollectGraphics(graphics);
         Assert.Equal(new[] { "A", "A child", "B" }, graphics.Select(g => g.Name));
     }
+
+    [Fact]
+    public void A_canvas_inside_another_canvas_s_tree_is_drawn_and_hit_as_its_own_tree()
+    {
+        Canvas outer = null!, inner = null!;
+        Button button = null!;
+        using var host = With(c =>
+        {
+            outer = c;
+            var popup = c.Engine.CreateObject("Popup", c.Placement);
+            popup.AddComponent<RectPlacement>();
+            inner = popup.AddComponent<Canvas>();
+            inner.SortOrder = 5;
+            button = Widgets.CreateButton(popup.Placement, "Ok", Vector2.Zero, new Vector2(200f, 100f), Color.Green);
+            Widgets.CreatePicture(c.Placement, "Later Cover", Vector2.Zero, new Vector2(400f, 400f), Color.Black);
+        });
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        var outerGraphics = new List<Graphic>();
+        outer.CollectGraphics(outerGraphics);
+        var innerGraphics = new List<Graphic>();
+        inner.CollectGraphics(innerGraphics);
+        host.Click(CentreOf(button));
+
+        Assert.Equal(new[] { "Later Cover" }, outerGraphics.Select(g => g.Name));
+        Assert.Equal(new[] { "Ok" }, innerGraphics.Select(g => g.Name));
+        Assert.Equal(1, clicks);
+    }
 }

@@ -74,6 +74,27 @@ public class SkinnedMeshTests
         AssertNear(new Vector3(10.5f, 0.75f, 0f), skin.Bounds.Center);
     }
 
+    [Theory]
+    [InlineData(3f, 3f, 3f)]
+    [InlineData(2f, 1f, 1f)]
+    public void Baked_normals_stay_of_length_one_and_follow_a_scaled_bone_as_surfaces_do(float sx, float sy, float sz)
+    {
+        var (host, skin, arm) = Character();
+        using var _ = host;
+        var slanted = Vector3.Normalize(new Vector3(1f, 1f, 0f));
+        var mesh = skin.SharedMesh!;
+        mesh.Normals = new[] { Vector3.UnitZ, slanted, slanted };
+        arm.LocalScale = new Vector3(sx, sy, sz);
+        arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        var baked = new Mesh();
+        skin.BakeMesh(baked);
+
+        // A surface scaled by (sx, sy, sz) has its normals scaled by the inverse, then turned with the bone.
+        var expected = Vector3.Transform(Vector3.Normalize(slanted / new Vector3(sx, sy, sz)), arm.LocalRotation);
+        AssertNear(expected, baked.Normals[2]);
+        Assert.Equal(1f, baked.Normals[2].Length(), 4);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -110,4 +110,35 @@ public class SceneLoadTests
         Assert.Equal("Lid", first.Placement.Find("Lid")!.SceneObject.Tag);
         Assert.Equal(2, host.Engine.World.FindAll<Recorder>().Count);
     }
+
+    [Fact]
+    public void A_template_that_builds_another_template_into_its_tree_has_the_nested_tree_in_its_prototype_and_in_each_instance()
+    {
+        var journal = new List<string>();
+        var crate = new Template("Crate", e =>
+        {
+            var root = e.CreateObject("Crate");
+            root.Add(new Recorder { Journal = journal, Label = "crate" });
+            return root;
+        });
+        var shelf = new Template("Shelf", e =>
+        {
+            var root = e.CreateObject("Shelf");
+            e.Instantiate(crate, root.Placement).Placement.LocalPosition = new Vector3(0, 1, 0);
+            return root;
+        });
+        using var host = Scenes.HostWith(_ => { });
+
+        var prototype = shelf.PrototypeIn(host.Engine);
+        var nested = prototype.Placement.Find("Crate")!.SceneObject;
+        Assert.True(nested.IsPrototype);
+        Assert.False(nested.ActiveInHierarchy);
+        Assert.Equal(new[] { "crate:Validate" }, journal);
+
+        var built = host.Engine.Instantiate(shelf);
+        Assert.True(built.Placement.Find("Crate")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Vector3(0, 1, 0), built.Placement.Find("Crate")!.Position);
+        Assert.Equal(new[] { "crate:Validate", "crate:Validate", "crate:Create", "crate:Enable" }, journal);
+        Assert.Throws<InvalidOperationException>(() => host.Engine.Instantiate(crate, prototype.Placement));
+    }
 }
