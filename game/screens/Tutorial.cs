@@ -1,4 +1,5 @@
 using Tintstrike.Engine.Interface;
+using Tintstrike.Game.Camouflage;
 using Tintstrike.Game.Flow;
 
 namespace Tintstrike.Game.Screens;
@@ -47,6 +48,25 @@ public class Tutorial : Component
         Engine.Tweens.To(() => from, v => rect.AnchoredPosition = v, new Vector2(end.X, end.Y), SLIDE_DURATION)
             .SetLoops(-1, LoopType.Restart)
             .SetLink(this);
+    }
+
+    /// <summary>
+    /// Sets the hand's path from the colour scale's handle to the place of the room's correct colour on the scale,
+    /// both as world positions, the frame the hand stands in. (The scale gives the correct colour's place as an
+    /// offset from its middle in the scale's own units, not as a world position, so it is turned into one here.)
+    /// </summary>
+    public void SetPosesOnScale(ColorScale scale)
+    {
+        var start = scale.GetScrollPosition();
+        var bar = scale.scrollBar?.GetComponent<RectPlacement>();
+        if (bar is null)
+        {
+            SetPoses(start, start);
+            return;
+        }
+        var middle = bar.LocalRect.Center;
+        var place = bar.Placement.TransformPoint(new Vector3(middle.X + scale.GetCorrectPosition(), middle.Y, 0f));
+        SetPoses(start, new Vector3(place.X, start.Y, start.Z));
     }
 
     /// <summary>While the lesson is pending, fades the hand in (true) or out (false) over 0.3 seconds; otherwise nothing.</summary>

@@ -65,14 +65,5 @@ public sealed class ScreensPreview : Component
         screens.Flow.Lost();
     }
 
-    // The hand slides from the handle to the correct colour's place on the scale, both as world positions.
-    private void PlaceHand()
-    {
-        var scale = screens!.ColorScale;
-        var handle = scale.GetScrollPosition();
-        var bar = screens.Scale.Bar.GetComponent<RectPlacement>()!;
-        var centre = bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Center, 0f));
-        float pixels = screens.Canvas.ScaleFactor;
-        screens.Tutorial.SetPoses(handle, new Vector3(centre.X + scale.GetCorrectPosition() * pixels, handle.Y, handle.Z));
-    }
+    private void PlaceHand() => screens!.Tutorial.SetPosesOnScale(screens.ColorScale);
 }
