@@ -85,7 +85,8 @@ public class LevelFileTests
         { "\"color\": [0.2, 0.6, 0.9]", "\"color\": [0.95, 0.05, 0.05]", "$.levels[0].stages[0].rooms[0].color", "[0.95, 0.05, 0.05]", "only 0.15 apart on the colour scale" },
         { "{\"kind\": \"common\", \"at\": [-2, 1]", "{\"kind\": \"common\", \"at\": [0, -3.5]", "$.levels[0].stages[1].rooms[0].enemies[1].at", "\"boss\", \"at\": [0, -1]", "passes 0 from enemy 2 [0, -1]; the player would touch it out of turn" },
         { "\"interior\": [{\"kind\": \"crate\", \"at\": [-3.9, 5.7]}]", "\"interior\": [{\"kind\": \"crate\", \"at\": [0.5, 3]}]", "$.levels[0].stages[0].rooms[0].interior[0].at", "[0.5, 3]", "from the crate [0.5, 3]" },
-        { "\"health\": 1, \"damage\": 1, \"shotInterval\": 3, \"turnTime\": 1.5}\n              ],\n              \"coins\"", "\"health\": 1, \"damage\": 2, \"shotInterval\": 0.5, \"turnTime\": 0}\n              ],\n              \"coins\"", "$.levels[0].stages[0].rooms[0].enemies", "\"enemies\": [", "would defeat a player of 5 health 2.5 s after it enters the room" },
+        { "\"health\": 1, \"damage\": 1, \"shotInterval\": 3, \"turnTime\": 1.5}\n              ],\n              \"coins\"", $"\"health\": 1, \"damage\": {LevelRules.PLAYER_HEALTH_FLOOR}, \"shotInterval\": 0.5, \"turnTime\": 0}}\n              ],\n              \"coins\"", "$.levels[0].stages[0].rooms[0].enemies", "\"enemies\": [",
+            $"would defeat a player of {LevelRules.PLAYER_HEALTH_FLOOR} health 1.5 s after it enters the room" },
         { "\"levels\": [", "\"levels\": [\n    {\"stages\": [" + RED_AND_GREENISH_STAGE + "]},", "$.levels[0].stages[0].rooms[1].color", "[0.1, 0.95, 0.05]",
             "the colours of room 2 and the green the scale adds for a stage of one or two rooms are only 0.2 apart" },
       };
