@@ -178,7 +178,7 @@ internal sealed class AutoplayBot
 
         var room = RoomAhead(engine, seen);
         if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is not { } handleRect) return;
-        float best = BestValue(texture, room.Color);
+        float best = ScaleReading.ValueOf(texture, room.Color);
         // A first try is a little off; later tries are more careful.
         float error = aimAttempts == 0 ? 0.025f : 0.008f;
         float target = Math.Clamp(best + random.Range(-error, error), 0f, 1f);
@@ -198,25 +198,6 @@ internal sealed class AutoplayBot
         foreach (var room in engine.World.FindAll<Room>())
             if (room.StartPosition == start) return room;
         return null;
-    }
-
-    /// <summary>Where on the scale (0 to 1) the blend of the scale's colours comes closest to <paramref name="wanted"/>.</summary>
-    internal static float BestValue(Texture scaleColours, Color wanted)
-    {
-        int n = scaleColours.Width;
-        if (n < 2) return 0.5f;
-        float best = 0.5f, bestDistance = float.MaxValue;
-        const int STEPS = 500;
-        for (int s = 0; s <= STEPS; s++)
-        {
-            float v = s / (float)STEPS;
-            float at = v * (n - 1);
-            int i = Math.Min((int)at, n - 2);
-            var c = Color.LerpUnclamped(scaleColours.GetPixel(i, 0), scaleColours.GetPixel(i + 1, 0), at - i);
-            float d = MathF.Abs(c.R - wanted.R) + MathF.Abs(c.G - wanted.G) + MathF.Abs(c.B - wanted.B);
-            if (d < bestDistance) { bestDistance = d; best = v; }
-        }
-        return best;
     }
 
     private void Tap(Component widget, string? then = null)

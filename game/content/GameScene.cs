@@ -30,6 +30,8 @@ public static class GameScene
 
         var screens = GameScreens.Build(engine);
         var player = PlayerFactory.Create(engine, null);
+        // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
+        player.Placement.Position = StageLayout.PLAYER_ENTRY;
         screens.ConnectPlayer(player);
         camera.target = player.Placement;
 

@@ -79,8 +79,16 @@ public sealed class LevelAdapter : Component
         player.SetEnemiesPos(room.Enemies);
         player.LaunchRoom();
 
+        // The scale gives the correct colour's place as an offset from its middle in its own units; on the game's own
+        // scale the hand turns it into the world position it slides to, so it ends on the colour rather than beside it.
+        if (tutorial is null) return;
+        if (colorControl is ColorScale scale)
+        {
+            tutorial.SetPosesOnScale(scale);
+            return;
+        }
         var handle = colorControl.GetScrollPosition();
-        tutorial?.SetPoses(handle, new Vector3(colorControl.GetCorrectPosition(), handle.Y, handle.Z));
+        tutorial.SetPoses(handle, new Vector3(colorControl.GetCorrectPosition(), handle.Y, handle.Z));
     }
 
     /// <summary>Moves on to the next room, or, after the last one, raises <see cref="onWin"/> once.</summary>

@@ -16,9 +16,17 @@ internal static class GridBaker
 
     public readonly record struct Settings(float CellSize, float AgentRadius, float AgentHeight, float StepHeight, bool IncludeSolidVolumes, string OwnerName);
 
-    public static NavigationGrid Bake(GameEngine engine, Settings settings)
+    /// <summary>The floors of the surface on <paramref name="owner"/>: those on it and its children, or, when it has none, every floor of the scene.</summary>
+    public static List<NavigationFloor> FloorsOf(SceneObject owner)
     {
-        var floors = engine.World.FindAll<NavigationFloor>().Where(f => f.IsActiveAndEnabled).ToList();
+        var own = owner.GetComponentsInChildren<NavigationFloor>().Where(f => f.IsActiveAndEnabled).ToList();
+        return own.Count > 0 ? own : owner.Engine.World.FindAll<NavigationFloor>().Where(f => f.IsActiveAndEnabled).ToList();
+    }
+
+    public static NavigationGrid Bake(SceneObject owner, Settings settings)
+    {
+        var engine = owner.Engine;
+        var floors = FloorsOf(owner);
         if (floors.Count == 0) return new NavigationGrid(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight);
 
         var min = new Vector2(float.PositiveInfinity);
@@ -43,7 +51,7 @@ internal static class GridBaker
 
         MarkFloors(grid, floors);
         CarveObstacles(grid, engine, settings);
-        grid.LabelRegions();
+        grid.Finish();
         return grid;
     }
 

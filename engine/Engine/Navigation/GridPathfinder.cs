@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tintstrike.Engine.Navigation;
 
 /// <summary>
-/// Finds paths on one <see cref="NavigationGrid"/>: A* over the eight neighbours of each cell (no cutting of blocked
-/// corners), then a line-of-sight pass that keeps only the corners a straight walk cannot skip. A destination off the
+/// Finds paths on one <see cref="NavigationGrid"/>: a straight line when nothing stands in the way, otherwise A* over
+/// the eight neighbours of each cell (no cutting of blocked corners), then a line-of-sight pass that keeps only the
+/// corners a straight walk cannot skip. A destination off the
 /// walkable cells, or out of reach, is replaced by the nearest point that can be reached. Its buffers are made once,
 /// so a search allocates nothing.
 /// </summary>
@@ -18,7 +19,8 @@ internal sealed class GridPathfinder
     private readonly int[] seenIn;
     private readonly int[] closedIn;
     private readonly List<int> cells = new();
-    private (float F, float G, int Cell)[] heap;
+    private float[] heapF, heapG;
+    private int[] heapCell;
     private int heapCount;
     private int search;
 
@@ -29,7 +31,9 @@ internal sealed class GridPathfinder
         parent = new int[grid.CellCount];
         seenIn = new int[grid.CellCount];
         closedIn = new int[grid.CellCount];
-        heap = new (float, float, int)[Math.Max(16, grid.CellCount)];
+        heapF = new float[Math.Max(16, grid.CellCount)];
+        heapG = new float[heapF.Length];
+        heapCell = new int[heapF.Length];
     }
 
     /// <summary>
@@ -55,6 +59,13 @@ internal sealed class GridPathfinder
             partial = true;
         }
 
+        // A clear straight line is the shortest path there is; no search is needed.
+        if (grid.WalkableCellAt(from) == start && grid.LineOfSight(from, target))
+        {
+            corners.Add(from);
+            corners.Add(target);
+            return true;
+        }
         Search(start, goal);
         cells.Clear();
         for (int c = goal; c != start; c = parent[c]) cells.Add(c);
@@ -73,45 +84,43 @@ internal sealed class GridPathfinder
             search = 1;
         }
         heapCount = 0;
-        var goalCenter = grid.CenterOf(goal);
-        Open(start, 0f, start, goalCenter);
+        int width = grid.Width;
+        int goalX = goal % width, goalZ = goal / width;
+        var moves = grid.Moves;
+        var steps = NavigationGrid.Steps;
+        float cell = grid.CellSize, diagonal = cell * DIAGONAL;
+        Open(start, 0f, start, goalX, goalZ);
         while (heapCount > 0)
         {
-            var (_, g, cell) = Pop();
-            if (closedIn[cell] == search || g > cost[cell]) continue;
-            closedIn[cell] = search;
-            if (cell == goal) return;
-            int x = cell % grid.Width, z = cell / grid.Width;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = x + dx, nz = z + dz;
-                    if (!grid.InGrid(nx, nz)) continue;
-                    int n = grid.IndexOf(nx, nz);
-                    if (closedIn[n] == search || !grid.Joined(cell, n)) continue;
-                    float step = grid.CellSize;
-                    if (dx != 0 && dz != 0)
-                    {
-                        if (!grid.Joined(cell, grid.IndexOf(nx, z)) || !grid.Joined(cell, grid.IndexOf(x, nz))) continue;
-                        step *= DIAGONAL;
-                    }
-                    float ng = g + step;
-                    if (seenIn[n] == search && ng >= cost[n]) continue;
-                    Open(n, ng, cell, goalCenter);
-                }
+            int current = Pop(out float g);
+            if (closedIn[current] == search || g > cost[current]) continue;
+            closedIn[current] = search;
+            if (current == goal) return;
+            int mask = moves[current];
+            int x = current % width, z = current / width;
+            for (int k = 0; mask != 0; k++, mask >>= 1)
+            {
+                if ((mask & 1) == 0) continue;
+                var (dx, dz) = steps[k];
+                int n = current + dz * width + dx;
+                if (closedIn[n] == search) continue;
+                float ng = g + (k < 4 ? cell : diagonal);
+                if (seenIn[n] == search && ng >= cost[n]) continue;
+                Open(n, ng, current, goalX, goalZ, x + dx, z + dz);
+            }
         }
     }
 
-    private void Open(int cell, float g, int from, Vector3 goalCenter)
+    private void Open(int cell, float g, int from, int goalX, int goalZ) => Open(cell, g, from, goalX, goalZ, cell % grid.Width, cell / grid.Width);
+
+    private void Open(int cell, float g, int from, int goalX, int goalZ, int x, int z)
     {
         seenIn[cell] = search;
         cost[cell] = g;
         parent[cell] = from;
-        var c = grid.CenterOf(cell);
-        float dx = MathF.Abs(c.X - goalCenter.X), dz = MathF.Abs(c.Z - goalCenter.Z);
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
         // Octile distance, a hair heavier so that ties go to the cell nearer the goal.
-        float h = (MathF.Max(dx, dz) + (DIAGONAL - 1f) * MathF.Min(dx, dz)) * 1.0001f;
+        float h = (Math.Max(dx, dz) + (DIAGONAL - 1f) * Math.Min(dx, dz)) * grid.CellSize * 1.0001f;
         Push(g + h, g, cell);
     }
 
@@ -145,36 +154,54 @@ internal sealed class GridPathfinder
 
     private void Push(float f, float g, int cell)
     {
-        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        if (heapCount == heapF.Length)
+        {
+            Array.Resize(ref heapF, heapF.Length * 2);
+            Array.Resize(ref heapG, heapF.Length);
+            Array.Resize(ref heapCell, heapF.Length);
+        }
         int i = heapCount++;
         while (i > 0)
         {
-            int up = (i - 1) / 2;
-            if (!Before(f, g, heap[up])) break;
-            heap[i] = heap[up];
+            int up = (i - 1) >> 1;
+            if (!Before(f, g, heapF[up], heapG[up])) break;
+            heapF[i] = heapF[up];
+            heapG[i] = heapG[up];
+            heapCell[i] = heapCell[up];
             i = up;
         }
-        heap[i] = (f, g, cell);
+        heapF[i] = f;
+        heapG[i] = g;
+        heapCell[i] = cell;
     }
 
-    private (float F, float G, int Cell) Pop()
+    /// <summary>Takes the first entry off the heap: its cost so far and its cell.</summary>
+    private int Pop(out float g)
     {
-        var top = heap[0];
-        var item = heap[--heapCount];
+        int top = heapCell[0];
+        g = heapG[0];
+        int last = --heapCount;
+        float f = heapF[last], lg = heapG[last];
+        int cell = heapCell[last];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
-            if (child >= heapCount) break;
-            if (child + 1 < heapCount && Before(heap[child + 1].F, heap[child + 1].G, heap[child])) child++;
-            if (!Before(heap[child].F, heap[child].G, item)) break;
-            heap[i] = heap[child];
+            if (child >= last) break;
+            if (child + 1 < last && Before(heapF[child + 1], heapG[child + 1], heapF[child], heapG[child])) child++;
+            if (!Before(heapF[child], heapG[child], f, lg)) break;
+            heapF[i] = heapF[child];
+            heapG[i] = heapG[child];
+            heapCell[i] = heapCell[child];
             i = child;
         }
-        heap[i] = item;
+        heapF[i] = f;
+        heapG[i] = lg;
+        heapCell[i] = cell;
         return top;
     }
 
     // Lower f first; among equal f, the larger g (deeper along the path).
-    private static bool Before(float f, float g, (float F, float G, int Cell) other) => f < other.F || (f == other.F && g > other.G);
+    private static bool Before(float f, float g, float otherF, float otherG) => f < otherF || (f == otherF && g > otherG);
 }
+

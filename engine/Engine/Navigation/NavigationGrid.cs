@@ -19,7 +19,11 @@ internal sealed class NavigationGrid
         Walkable = new bool[width * depth];
         Height = new float[width * depth];
         Region = new int[width * depth];
+        Moves = new byte[width * depth];
     }
+
+    /// <summary>The eight steps from a cell, as offsets in x and z; bit i of <see cref="Moves"/> allows step i.</summary>
+    public static readonly (int X, int Z)[] Steps = { (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1) };
 
     /// <summary>The world x and z of the grid's lowest corner.</summary>
     public Vector2 Origin { get; }
@@ -31,6 +35,9 @@ internal sealed class NavigationGrid
     public bool[] Walkable { get; }
     public float[] Height { get; }
     public int[] Region { get; }
+
+    /// <summary>For each cell, one bit per step of <see cref="Steps"/> that an agent may take from it (see <see cref="Finish"/>).</summary>
+    public byte[] Moves { get; }
 
     public int IndexOf(int x, int z) => z * Width + x;
 
@@ -152,8 +159,28 @@ internal sealed class NavigationGrid
         return true;
     }
 
+    /// <summary>Works out, once the cells are marked, the steps allowed from each cell and the regions.</summary>
+    public void Finish()
+    {
+        for (int i = 0; i < CellCount; i++)
+        {
+            int x = i % Width, z = i / Width;
+            int mask = 0;
+            for (int k = 0; k < Steps.Length; k++)
+            {
+                var (dx, dz) = Steps[k];
+                if (!InGrid(x + dx, z + dz) || !Joined(i, IndexOf(x + dx, z + dz))) continue;
+                // A diagonal step may not cut the corner of a blocked cell.
+                if (dx != 0 && dz != 0 && (!Joined(i, IndexOf(x + dx, z)) || !Joined(i, IndexOf(x, z + dz)))) continue;
+                mask |= 1 << k;
+            }
+            Moves[i] = (byte)mask;
+        }
+        LabelRegions();
+    }
+
     /// <summary>Numbers the regions: walkable cells reachable from one another share a number; blocked cells get -1.</summary>
-    public void LabelRegions()
+    private void LabelRegions()
     {
         Array.Fill(Region, -1);
         var queue = new Queue<int>();

@@ -4,9 +4,9 @@ using Tintstrike.Engine.Scenes;
 namespace Tintstrike.Engine.Navigation;
 
 /// <summary>
-/// A walkable surface over the scene's floors (<see cref="NavigationFloor"/>), kept clear of its obstacles (solid
-/// volumes, except those of agents and character movers, and <see cref="NavigationObstacle"/> boxes), as a grid of
-/// square cells. It is built the first time a path is asked of it and again at once whenever <see cref="Rebuild"/> is
+/// A walkable surface over floors (<see cref="NavigationFloor"/>: those on its own object and its children, or every
+/// floor of the scene when it has none there), kept clear of the scene's obstacles (solid volumes, except those of
+/// agents and character movers, and <see cref="NavigationObstacle"/> boxes), as a grid of square cells. It is built the first time a path is asked of it and again at once whenever <see cref="Rebuild"/> is
 /// called; between builds, moving floors and obstacles changes nothing. While active and enabled it serves the
 /// agents that stand over it (see <see cref="NavigationWorld.SurfaceAt"/>).
 /// </summary>
@@ -61,7 +61,7 @@ public sealed class NavigationSurface : Component
     /// <summary>Builds the surface again at once from the floors and obstacles as they stand now; agents keep the paths they have.</summary>
     public void Rebuild()
     {
-        grid = GridBaker.Bake(Engine, new GridBaker.Settings(cellSize, AgentRadius, AgentHeight, StepHeight, IncludeSolidVolumes, Name));
+        grid = GridBaker.Bake(SceneObject, new GridBaker.Settings(cellSize, AgentRadius, AgentHeight, StepHeight, IncludeSolidVolumes, Name));
         pathfinder = new GridPathfinder(grid);
         WalkableCellCount = grid.Walkable.Count(w => w);
     }

@@ -12,6 +12,9 @@ internal sealed class Registry<T> where T : class, IRegistered
     private readonly List<T> items = new();
 
     public int Count => items.Count;
+
+    /// <summary>Changes whenever an item is added or removed, and so whenever indices change.</summary>
+    public int Version { get; private set; }
     public T this[int index] => items[index];
     public IReadOnlyList<T> Items => items;
 
@@ -20,6 +23,7 @@ internal sealed class Registry<T> where T : class, IRegistered
         if (item.Slot >= 0) return;
         item.Slot = items.Count;
         items.Add(item);
+        Version++;
     }
 
     public void Remove(T item)
@@ -34,5 +38,6 @@ internal sealed class Registry<T> where T : class, IRegistered
         }
         items.RemoveAt(last);
         item.Slot = -1;
+        Version++;
     }
 }

@@ -18,7 +18,11 @@ internal static class ShapeTests
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(a, b);
         ref readonly var box = ref a.Kind == ShapeKind.Box ? ref a : ref b;
         ref readonly var seg = ref a.Kind == ShapeKind.Box ? ref b : ref a;
-        return SegmentBoxDistanceSquared(seg.P0, seg.P1, box, out _, out _) <= seg.Radius * seg.Radius;
+        // Cheap refusal first: the segment is beyond the sphere that holds the box.
+        float limit = seg.Radius + box.HalfExtents.Length();
+        if (SegmentSegmentDistanceSquared(seg.P0, seg.P1, box.Center, box.Center, out _, out _) > limit * limit) return false;
+        float r2 = seg.Radius * seg.Radius;
+        return SegmentBoxDistanceSquared(seg.P0, seg.P1, box, out _, out _, r2) <= r2;
     }
 
     /// <summary>
@@ -116,8 +120,11 @@ internal static class ShapeTests
         return Vector3.DistanceSquared(onP, onQ);
     }
 
-    /// <summary>The squared distance between segment p0-p1 and a box, with the closest point on each (zero inside).</summary>
-    public static float SegmentBoxDistanceSquared(Vector3 p0, Vector3 p1, in WorldShape box, out Vector3 onSegment, out Vector3 onBox)
+    /// <summary>
+    /// The squared distance between segment p0-p1 and a box, with the closest point on each (zero inside). With
+    /// <paramref name="enough"/>, the search may stop at the first pair of points at most that far apart.
+    /// </summary>
+    public static float SegmentBoxDistanceSquared(Vector3 p0, Vector3 p1, in WorldShape box, out Vector3 onSegment, out Vector3 onBox, float enough = 0f)
     {
         var a = box.ToBoxFrame(p0);
         var b = box.ToBoxFrame(p1);
@@ -136,7 +143,7 @@ internal static class ShapeTests
             float lo = 0f, hi = 1f;
             float x1 = hi - INV_PHI * (hi - lo), x2 = lo + INV_PHI * (hi - lo);
             float f1 = PointBoxLocal(Vector3.Lerp(a, b, x1), half), f2 = PointBoxLocal(Vector3.Lerp(a, b, x2), half);
-            for (int i = 0; i < 32 && (f1 > 0f || f2 > 0f); i++)
+            for (int i = 0; i < 32 && f1 > enough && f2 > enough; i++)
             {
                 if (f1 <= f2)
                 {

@@ -16,8 +16,9 @@ internal sealed class TriggerDetector<TVolume, TShape, TKind>
     private readonly List<(int A, int B)> candidates = new();
     private TShape[] shapes = new TShape[64];
     private List<Pair> previous = new(), current = new();
-
-    private static readonly Comparison<Pair> byKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private readonly List<Pair> found = new();
+    private long[] sortKeys = new long[64];
+    private int[] sortOrder = new int[64];
 
     /// <summary>The pairs that overlapped at the last detection.</summary>
     public int PairCount => previous.Count;
@@ -34,7 +35,7 @@ internal sealed class TriggerDetector<TVolume, TShape, TKind>
     {
         int n = volumes.Count;
         if (shapes.Length < n) shapes = new TShape[Math.Max(n, shapes.Length * 2)];
-        broadPhase.Begin(n);
+        broadPhase.Begin(n, volumes.Version);
         for (int i = 0; i < n; i++)
         {
             var v = volumes[i];
@@ -45,15 +46,34 @@ internal sealed class TriggerDetector<TVolume, TShape, TKind>
         candidates.Clear();
         broadPhase.FindPairs(candidates);
 
-        current.Clear();
+        found.Clear();
         foreach (var (a, b) in candidates)
-            if (TKind.Overlap(shapes[a], shapes[b])) current.Add(Pair.Of(volumes[a], volumes[b]));
-        CollectionsMarshal.AsSpan(current).Sort(byKey);
+            if (TKind.Overlap(shapes[a], shapes[b])) found.Add(Pair.Of(volumes[a], volumes[b]));
+        SortFoundIntoCurrent();
 
         RaiseEnded(world);
         RaiseBegun(world);
         (previous, current) = (current, previous);
         current.Clear();
+    }
+
+    /// <summary>Puts the pairs found into <see cref="current"/>, ordered by key (a sort of plain numbers, the fastest kind).</summary>
+    private void SortFoundIntoCurrent()
+    {
+        int n = found.Count;
+        if (sortKeys.Length < n)
+        {
+            sortKeys = new long[Math.Max(n, sortKeys.Length * 2)];
+            sortOrder = new int[sortKeys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            sortKeys[i] = found[i].Key;
+            sortOrder[i] = i;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, n);
+        current.Clear();
+        for (int i = 0; i < n; i++) current.Add(found[sortOrder[i]]);
     }
 
     private void RaiseEnded(World world)

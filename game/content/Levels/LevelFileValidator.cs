@@ -124,9 +124,9 @@ internal sealed class LevelFileValidator
         if (room.Interior is { } interior)
             for (int i = 0; i < interior.Count; i++) props.Add(CheckProp(interior[i], $"{path}.interior[{i}]", half));
 
-        if (half is { } h && start is { } st && finish is { } fi && enemies.TrueForAll(static e => e.At is not null)
+        if (half is { } h && start is { } st && finish is { } fi && enemies.Count > 0 && enemies.TrueForAll(static e => e.At is not null)
             && props.TrueForAll(static p => p.At is not null) && (!hasBoss || bossPath is not null))
-            CheckRuns(h, st, fi, enemies, bossPath ?? new List<Vector2>(), props.Select(static p => (p.Path, p.Kind, p.At!.Value)).ToList());
+            CheckRuns(path, h, st, fi, enemies, bossPath ?? new List<Vector2>(), props.Select(static p => (p.Path, p.Kind, p.At!.Value)).ToList());
         if (enemies.Count > 0 && enemies.TrueForAll(static e => e.Damage is not null && e.ShotInterval is not null && e.TurnTime is not null))
             CheckTimeToHide(enemies, $"{path}.enemies");
         return new RoomCheck(color, hasBoss);
@@ -217,11 +217,10 @@ internal sealed class LevelFileValidator
     /// finish and out through the exit door. Enemies still to be hunted and the finish trigger stay
     /// <see cref="LevelRules.TRIGGER_CLEARANCE"/> away, interior objects <see cref="LevelRules.PROP_CLEARANCE"/>.
     /// </summary>
-    private void CheckRuns(Vector2 half, Vector2 start, Vector2 finish, List<EnemyCheck> enemies, List<Vector2> bossPath,
+    private void CheckRuns(string roomPath, Vector2 half, Vector2 start, Vector2 finish, List<EnemyCheck> enemies, List<Vector2> bossPath,
         List<(string Path, string Kind, Vector2 At)> props)
     {
         var reported = new HashSet<string>(StringComparer.Ordinal);
-        var roomPath = JsonLineMap.Parent(JsonLineMap.Parent(enemies[0].Path));
         string finishPath = $"{roomPath}.finish";
 
         void Run(Vector2 from, string fromName, Vector2 to, string toName, int huntedUpTo, bool finishLive)

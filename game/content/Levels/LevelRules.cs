@@ -1,8 +1,11 @@
+using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Content.Screens;
+
 namespace Tintstrike.Game.Content.Levels;
 
 /// <summary>
 /// The limits a playable level file keeps. They follow from the game's own numbers: the colour scale accepts a
-/// colour within about 0.15 of the room's, the player has at least 5 health, an enemy waits 1 second and turns
+/// colour within its tolerance of the room's, the player starts with a few health, an enemy waits 1 second and turns
 /// before it shoots, and a room's doors sit in the middle of its entry (+z) and exit (-z) walls.
 /// </summary>
 public static class LevelRules
@@ -26,10 +29,10 @@ public static class LevelRules
     public const float MIN_PATH_STEP = 1.5f;
 
     /// <summary>The least distance between two colours of a stage's scale (red, green and blue differences summed): twice the scale's tolerance.</summary>
-    public const float MIN_COLOR_SEPARATION = 0.3f;
+    public const float MIN_COLOR_SEPARATION = 2f * ScaleBar.SENSITIVITY;
 
-    /// <summary>The health of the weakest player the rooms are made for.</summary>
-    public const int PLAYER_HEALTH_FLOOR = 5;
+    /// <summary>The health the rooms are made for: the hunter's starting health.</summary>
+    public const int PLAYER_HEALTH_FLOOR = PlayerFactory.HEALTH;
 
     /// <summary>Seconds a searching enemy waits before it turns towards the player.</summary>
     public const float SEARCH_WAIT = 1f;

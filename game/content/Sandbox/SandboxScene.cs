@@ -13,6 +13,7 @@ public static class SandboxScene
         var room = SandboxRoom.Build(engine);
         SandboxProps.Build(engine, room);
         SandboxBurst.Build(engine, room);
+        SandboxMovement.Build(engine, room);
         SandboxCharacters.Build(engine, room);
         var ui = SandboxCanvas.Build(engine, room);
         SandboxColorStrip.Build(engine, ui);

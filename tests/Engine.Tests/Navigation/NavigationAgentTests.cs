@@ -198,6 +198,33 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void Two_surfaces_with_floors_of_their_own_each_serve_the_agents_standing_over_them()
+    {
+        using var host = new HeadlessHost();
+        NavigationSurface Pad(string name, float x)
+        {
+            var pad = host.Engine.CreateObject(name);
+            pad.Placement.Position = new Vector3(x, 0f, 0f);
+            pad.Add(new NavigationFloor { Size = new Vector3(4f, 0f, 4f) });
+            return pad.Add(new NavigationSurface { CellSize = 0.5f });
+        }
+        var west = Pad("west", -10f);
+        var east = Pad("east", 10f);
+        var walker = host.Engine.CreateObject("walker");
+        walker.Placement.Position = new Vector3(9f, 0f, 0f);
+        var agent = walker.Add(new NavigationAgent());
+        host.Step();
+
+        Assert.Same(east, host.Engine.Navigation.SurfaceAt(walker.Placement.Position));
+        Assert.Equal((8, 8), east.GridSize); // its own floor only, not the whole scene's
+        // The other pad is not reachable from here: the agent goes to the near edge of its own.
+        Assert.True(agent.SetDestination(new Vector3(-10f, 0f, 0f)));
+        Assert.True(agent.IsPathPartial);
+        Assert.Equal(8f, agent.Destination.X, 1);
+        Assert.Equal((8, 8), west.GridSize);
+    }
+
+    [Fact]
     public void A_surface_refuses_a_cell_size_that_is_not_above_zero()
     {
         var surface = new NavigationSurface();

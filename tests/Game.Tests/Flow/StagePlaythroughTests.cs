@@ -26,6 +26,7 @@ public class StagePlaythroughTests
         public Player Player = null!;
         public ColorScale Scale = null!;
         public ScrollBar Bar = null!;
+        public Tintstrike.Game.Screens.Tutorial Tutorial = null!;
         public int RoomsStarted, RoomsEnded, Matches;
 
         public Play(string stageName)
@@ -47,6 +48,7 @@ public class StagePlaythroughTests
             var scale = ScaleBar.Build(e, canvas.Placement);
             Scale = scale.Scale;
             Bar = scale.Bar;
+            Tutorial = TutorialHand.Build(e, canvas.Placement, canvas, ScreenSprites.Create(e));
 
             var spawnerObject = e.CreateObject("Level");
             var spawner = spawnerObject.Add(new LevelSpawner { levels = StageLibrary.Levels(e), onSpawned = new WiredEvent() });
@@ -61,7 +63,7 @@ public class StagePlaythroughTests
             win.AddListener(() => Journal.Add("win"));
             var lose = new WiredEvent();
             lose.AddListener(() => Journal.Add("lose"));
-            Adapter = e.CreateObject("Sequencer").Add(new LevelAdapter { onWin = win, onLose = lose });
+            Adapter = e.CreateObject("Sequencer").Add(new LevelAdapter { tutorial = Tutorial, onWin = win, onLose = lose });
             spawner.onSpawned!.AddListener(Adapter.Adapt);
             Player.onEndRoom!.AddListener(Adapter.NextRoom);
             Player.onArrive!.AddListener(Adapter.Arrive);
@@ -130,5 +132,22 @@ public class StagePlaythroughTests
         Assert.Equal(new[] { "lose" }, play.Journal);
         Assert.True(play.Player.IsDead);
         Assert.Equal(0, play.RoomsEnded);
+    }
+
+    [Fact]
+    public void In_each_room_the_tutorial_hand_slides_from_the_scale_handle_to_the_place_of_the_room_colour()
+    {
+        using var play = new Play("Level 1 Stage 1");
+        play.Adapter.StartGame();
+        var hand = play.Tutorial.handPicture!.Placement;
+        var handle = play.Scale.GetScrollPosition();
+        Assert.Equal(handle.X, hand.Position.X, 1);
+
+        // One room: the scale is [room colour, red], so the room colour is its left end, left of the handle in the middle.
+        play.Host.Advance(0.95f);
+        var bar = play.Bar.GetComponent<RectPlacement>()!;
+        var leftEnd = bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Min.X, 0f, 0f));
+        Assert.InRange(hand.Position.X, leftEnd.X - 2f, leftEnd.X + 2f);
+        Assert.Equal(handle.Y, hand.Position.Y, 1);
     }
 }

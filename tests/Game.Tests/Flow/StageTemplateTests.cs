@@ -64,6 +64,11 @@ public class StageTemplateTests
                 bool boss = data.Rooms![0]!.Enemies!.Exists(e => e!.Kind == "boss");
                 Assert.Equal(boss ? $"Level {l + 1} Boss" : $"Level {l + 1} Stage {s + 1}", template.Name);
 
+                // The prototype, which code may inspect, holds the same rooms and enemies.
+                var prototype = template.PrototypeIn(host.Engine);
+                Assert.Equal(data.Rooms.Count, prototype.GetComponentsInChildren<Room>(includeInactive: true).Count);
+                Assert.Equal(data.Rooms.Sum(r => r!.Enemies!.Count), prototype.GetComponentsInChildren<Enemy>(includeInactive: true).Count);
+
                 var stage = host.Engine.Instantiate(template, holder.Placement);
                 host.Step(); // starts, then the surface is rebuilt
                 string where = template.Name;

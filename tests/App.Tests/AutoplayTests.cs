@@ -1,0 +1,51 @@
+using System.Text.RegularExpressions;
+
+namespace Tintstrike.App.Tests;
+
+public class AutoplayTests
+{
+    private static readonly Regex SUMMARY = new(@"^autoplay: (\d+) won, (\d+) lost, (\d+) coins, level (\d+) stage (\d+)$");
+
+    private static (int Code, string[] Lines, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = CommandLine.Run(args, output, error);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), error.ToString());
+    }
+
+    [Fact]
+    public void The_bot_plays_stages_headless_and_a_second_run_goes_on_from_the_stored_progress_and_money()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tintstrike-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = Run("--headless", "--autoplay", "2", "--seed", "7", "--data-dir", dir);
+            Assert.True(first.Code == 0, first.Err);
+            Assert.Equal(3, first.Lines.Length);
+            Assert.StartsWith("stage 1: level 1 stage 1 ", first.Lines[0]);
+            var a = SUMMARY.Match(first.Lines[^1]);
+            Assert.True(a.Success, first.Lines[^1]);
+            Assert.Equal(2, int.Parse(a.Groups[1].Value) + int.Parse(a.Groups[2].Value));
+
+            var second = Run("--headless", "--autoplay", "1", "--seed", "8", "--data-dir", dir);
+            Assert.True(second.Code == 0, second.Err);
+            var b = SUMMARY.Match(second.Lines[^1]);
+            Assert.True(b.Success, second.Lines[^1]);
+            // The second run starts where the first left the stored progress, and keeps its money.
+            Assert.StartsWith($"stage 1: level {a.Groups[4].Value} stage {a.Groups[5].Value} ", second.Lines[0]);
+            Assert.True(int.Parse(b.Groups[3].Value) >= int.Parse(a.Groups[3].Value));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("--headless", "--autoplay", "0")]
+    [InlineData("--headless", "--autoplay", "2", "--record", "shots")]
+    public void Autoplay_mistakes_print_the_usage_and_exit_with_2(params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("--autoplay", err);
+    }
+}

@@ -1,0 +1,136 @@
+using Tintstrike.Game.Ads;
+using Tintstrike.Game.Characters;
+using Tintstrike.Game.Core;
+
+namespace Tintstrike.Game.Tests.Scene;
+
+/// <summary>Real stages of the game scene, played with scripted input as a person plays them.</summary>
+public class GameSceneTests
+{
+    // Level 2 of the shipped levels: its second stage has two rooms, its third is the boss stage.
+    private const int LEVEL = 1, TWO_ROOMS = 1, BOSS = 2;
+
+    [Fact]
+    public void A_fresh_game_opens_on_the_first_stage_with_the_tutorial_hand_once_play_starts()
+    {
+        using var play = new ScenePlay();
+        Assert.Equal("Mission 1", play.Screens.MissionUI.text!.Text);
+        play.TapToPlay();
+        play.WaitFor(() => play.ScaleShown, "the scale");
+        Assert.True(play.Screens.Tutorial.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_stage_of_two_rooms_is_won_room_by_room_and_the_win_screen_pays_its_coins()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS, money: 5);
+        play.TapToPlay();
+        var firstRoom = play.RoomAhead;
+        play.MatchTheRoomColour();
+        play.WaitFor(() => play.RoomAhead != firstRoom, "the second room", 60f);
+        Assert.Empty(firstRoom.Enemies);
+        play.PlayToTheEnd();
+
+        Assert.True(play.WinShown);
+        Assert.Equal((LEVEL, TWO_ROOMS + 1), (play.StoredLevel, play.StoredStage));
+        int collected = play.Screens.Hud.Collector.GetCollected(Tintstrike.Game.Collect.CollectItemType.Money);
+        Assert.True(collected > 0, "the hunter picks up coins on its way");
+        Assert.Equal(5 + collected, play.Money);
+    }
+
+    [Fact]
+    public void A_stage_is_won_with_the_keyboard_alone()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Space);
+        Assert.True(play.Screens.Start.Started);
+        play.PlayToTheEnd(withKeys: true);
+        Assert.True(play.WinShown);
+        play.Host.Step(90);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        play.WaitFor(() => !play.WinShown, "the next stage", 20f);
+        Assert.Equal((LEVEL, TWO_ROOMS + 1), (play.StoredLevel, play.StoredStage));
+    }
+
+    [Fact]
+    public void Standing_still_gets_the_hunter_shot_and_the_stage_lost()
+    {
+        using var play = new ScenePlay();
+        play.TapToPlay();
+        play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
+        Assert.True(play.Player.IsDead);
+        Assert.Equal((0, 0), (play.StoredLevel, play.StoredStage));
+        Assert.Contains(play.Host.LogLines, l => l.StartsWith("Hit: -"));
+    }
+
+    [Fact]
+    public void A_boss_flees_repaints_its_room_and_is_struck_again_until_it_falls()
+    {
+        using var play = new ScenePlay(LEVEL, BOSS);
+        play.TapToPlay();
+        var room = play.RoomAhead;
+        var boss = room.Enemies.Single(e => e.TypeEnemy == Enemy.Type.Boss);
+        play.MatchTheRoomColour();
+        var firstColour = room.Color;
+        play.WaitFor(() => play.Host.LogLines.Contains("BOSS -HP"), "a strike the boss survives", 60f);
+        play.WaitFor(() => play.ScaleShown, "the repainted room's scale", 30f);
+        Assert.NotEqual(firstColour, room.Color);
+        play.PlayToTheEnd();
+        Assert.True(play.WinShown);
+        Assert.False(boss.IsAlive && boss.GetComponent<Enemy>() is { } e && e.IsActiveAndEnabled && room.Enemies.Contains(e));
+    }
+
+    [Fact]
+    public void Skipping_a_lost_stage_moves_the_progress_on_and_replay_plays_the_next_stage()
+    {
+        using var play = new ScenePlay();
+        play.TapToPlay();
+        play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
+        play.Host.Step(60);
+        play.Tap(play.Screens.LoseScreen.Skip);
+        play.WaitFor(() => play.Screens.Lose.Skipped, "the rewarded skip", 20f);
+        Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
+
+        play.Tap(play.Screens.LoseScreen.Replay);
+        play.Host.Step(2);
+        Assert.False(play.LoseShown);
+        Assert.Equal("Mission 1", play.Screens.MissionUI.text!.Text);
+        Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
+    }
+
+    [Fact]
+    public void A_rewarded_continue_revives_the_hunter_with_10_health_and_the_room_goes_on()
+    {
+        using var play = new ScenePlay();
+        play.TapToPlay();
+        play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
+        play.Host.Step(60);
+        play.Tap(play.Screens.LoseScreen.Revive);
+        play.WaitFor(() => !play.Player.IsDead, "the revival", 20f);
+        Assert.Equal(10, play.Player._health);
+        play.WaitFor(() => !play.LoseShown, "the lose screen to close", 5f);
+        play.PlayToTheEnd();
+        Assert.True(play.WinShown);
+    }
+
+    [Fact]
+    public void Continuing_after_a_win_shows_an_interstitial_and_the_reload_keeps_the_singletons_and_their_cool_down()
+    {
+        using var play = new ScenePlay();
+        var ads = AdsShowLogic.Instance;
+        var timeScale = TimeScaleManager.Instance;
+        play.TapToPlay();
+        play.PlayToTheEnd();
+        play.Host.Step(90);
+        play.Tap(play.Screens.WinScreen.Continue);
+        play.WaitFor(() => play.Host.LogLines.Contains("Interstitial Show"), "the interstitial", 10f);
+        play.WaitFor(() => !play.WinShown, "the reload", 20f);
+
+        Assert.Same(ads, AdsShowLogic.Instance);
+        Assert.Same(timeScale, TimeScaleManager.Instance);
+        Assert.False(AdTimer.Instance!.IsAdsAvailbale);
+        Assert.InRange(AdTimer.Instance.SecondsLeft, 1, 30);
+        Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
+        Assert.Single(play.Engine.World.FindAll<AdsShowLogic>());
+    }
+}

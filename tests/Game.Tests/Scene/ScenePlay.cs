@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tintstrike.Engine;
+using Tintstrike.Engine.Hosting;
+using Tintstrike.Engine.Input;
+using Tintstrike.Engine.Interface;
+using Tintstrike.Engine.Navigation;
+using Tintstrike.Engine.Scenes;
+using Tintstrike.Game.Characters;
+using Tintstrike.Game.Content;
+using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Flow;
+
+namespace Tintstrike.Game.Tests.Scene;
+
+/// <summary>
+/// The game scene in the headless host, and the hands of a person playing it: taps on what the screen shows,
+/// drags of the colour scale's handle towards the colour the room is painted in, and waits.
+/// </summary>
+internal sealed class ScenePlay : IDisposable
+{
+    public ScenePlay(int level = 0, int stage = 0, int money = 0)
+    {
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        Engine.Settings.SetInt("CurrentLevel.", level);
+        Engine.Settings.SetInt("CurrentRoom.", stage);
+        Engine.Settings.SetInt("Money", money);
+        Host.LoadScene(0);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public GameSceneParts Parts => Engine.World.FindFirst<GameSceneParts>() ?? throw new InvalidOperationException("The game scene is not loaded.");
+    public GameScreens Screens => Parts.Screens!;
+    public Player Player => Parts.Player!;
+    public int StoredLevel => Engine.Settings.GetInt("CurrentLevel.", 0);
+    public int StoredStage => Engine.Settings.GetInt("CurrentRoom.", 0);
+    public int Money => Engine.Settings.GetInt("Money", 0);
+
+    public bool ScaleShown => Shown(Screens.Scale.Bar);
+    public bool WinShown => Shown(Screens.WinScreen.Window);
+    public bool LoseShown => Shown(Screens.LoseScreen.Window);
+    public bool PlayerStands => Player.GetComponent<NavigationAgent>() is not { } agent || agent.Velocity == Vector3.Zero;
+
+    /// <summary>The room whose start the hunter was sent to.</summary>
+    public Room RoomAhead => Engine.World.FindAll<Room>().First(r => r.StartPosition == Player.StartPos);
+
+    public void Tap(Component widget) => Host.Click(widget.SceneObject.GetComponent<RectPlacement>()!.ScreenRect.Center);
+
+    public void TapToPlay() => Tap(Screens.Start.button!);
+
+    /// <summary>Steps until <paramref name="condition"/> holds; fails the test when it does not within <paramref name="seconds"/>.</summary>
+    public void WaitFor(Func<bool> condition, string what, float seconds = 30f) =>
+        Assert.True(Host.StepUntil(condition, seconds), $"waited {seconds} s for {what}");
+
+    /// <summary>Waits for the scale and the hunter standing at the room's start, then drags the handle to the room's colour and lets go.</summary>
+    public void MatchTheRoomColour(float error = 0f)
+    {
+        WaitFor(() => ScaleShown && PlayerStands, "the scale with the hunter standing");
+        Host.Step(15);
+        var bar = Screens.Scale.Bar;
+        float target = Math.Clamp(ScaleReading.ValueOf(Screens.Scale.Image.Texture!, RoomAhead.Color) + error, 0f, 1f);
+        var track = bar.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        var from = bar.HandleRect!.ScreenRect.Center;
+        Host.Drag(from, new Vector2(from.X + (target - bar.Value) * track.Width, from.Y), frames: 20);
+    }
+
+    /// <summary>The same with the keyboard: holds an arrow key until the handle is on the room's colour, then presses space.</summary>
+    public void MatchTheRoomColourWithKeys()
+    {
+        WaitFor(() => ScaleShown && PlayerStands, "the scale with the hunter standing");
+        Host.Step(15);
+        var bar = Screens.Scale.Bar;
+        float target = ScaleReading.ValueOf(Screens.Scale.Image.Texture!, RoomAhead.Color);
+        var key = target > bar.Value ? Key.Right : Key.Left;
+        Host.KeyDown(key);
+        WaitFor(() => MathF.Abs(bar.Value - target) < 0.012f || (key == Key.Right ? bar.Value > target : bar.Value < target), "the handle on the colour", 5f);
+        Host.KeyUp(key);
+        Host.Step(5);
+        Host.PressKey(Key.Space);
+    }
+
+    /// <summary>Plays every room of the stage: matches each room's colour, again after every repaint, until the stage ends.</summary>
+    public void PlayToTheEnd(float seconds = 120f, bool withKeys = false)
+    {
+        float limit = seconds;
+        while (!WinShown && !LoseShown && limit > 0f)
+        {
+            if (ScaleShown && PlayerStands)
+            {
+                if (withKeys) MatchTheRoomColourWithKeys();
+                else MatchTheRoomColour();
+            }
+            Host.Step(10);
+            limit -= 10 * Host.FixedStep;
+        }
+        Assert.True(WinShown || LoseShown, "the stage did not end");
+    }
+
+    private static bool Shown(Component? c) => c is not null && EngineObject.IsLive(c) && c.SceneObject.ActiveInHierarchy;
+
+    public void Dispose() => Host.Dispose();
+}
