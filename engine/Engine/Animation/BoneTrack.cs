@@ -64,11 +64,17 @@ public sealed class BoneTrack
         if (time <= times[0]) return 0;
         int last = times.Length - 1;
         if (time >= times[last]) return last;
-        int i = Array.BinarySearch(times, time);
-        if (i >= 0) return i;
-        i = ~i - 1;
-        t = (time - times[i]) / (times[i + 1] - times[i]);
-        return i;
+        // The last key at or before time, by halving [lo, hi): times[lo] <= time < times[hi].
+        int lo = 0, hi = last;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (times[mid] <= time) lo = mid;
+            else hi = mid;
+        }
+        if (times[lo] == time) return lo;
+        t = (time - times[lo]) / (times[lo + 1] - times[lo]);
+        return lo;
     }
 
     private static float[] CheckedTimes(string where, int count, Func<int, float> timeOf)
