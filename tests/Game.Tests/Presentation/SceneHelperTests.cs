@@ -135,9 +135,9 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void A_sign_aligned_to_the_camera_faces_it_as_the_camera_moves()
+    public void A_sign_aligned_to_the_camera_faces_it_as_the_camera_moves_its_bearer_turns_or_something_turns_it()
     {
-        Placement? view = null, sign = null;
+        Placement? view = null, sign = null, bearer = null;
         using var host = HostWith(e =>
         {
             var cam = e.CreateObject("camera");
@@ -146,7 +146,8 @@ public class SceneHelperTests
             view = cam.Placement;
             view.Position = new Vector3(0f, 10f, 10f);
             view.LookAt(Vector3.Zero);
-            var s = e.CreateObject("sign");
+            bearer = e.CreateObject("bearer").Placement;
+            var s = e.CreateObject("sign", bearer);
             s.Add(new AlignToCamera());
             sign = s.Placement;
         });
@@ -158,6 +159,15 @@ public class SceneHelperTests
         view.LookAt(Vector3.Zero);
         host.Step();
         Assert.True(Vector3.Distance(-view.Forward, sign.Forward) < 1e-4f);
+
+        bearer!.Rotation = Rotations.FromEuler(0f, 120f, 0f);
+        host.Step();
+        Assert.True(Vector3.Distance(-view.Forward, sign.Forward) < 1e-4f);
+
+        sign.LocalRotation = Rotations.FromEuler(30f, 0f, 0f);
+        host.Step();
+        Assert.True(Vector3.Distance(-view.Forward, sign.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(view.Up, sign.Up) < 1e-4f);
     }
 
     [Fact]
