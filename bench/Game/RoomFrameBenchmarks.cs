@@ -21,6 +21,7 @@ namespace Tintstrike.Bench.Game;
 /// searching and then attacking the hunter (turning to it, shooting every few seconds); the rest are calm.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RoomFrameBenchmarks
 {
     public const int ENEMIES = 200;
