@@ -11,7 +11,7 @@ public static class SandboxTitle
         title.RectPlacement.Pivot = new Vector2(0f, 0.5f);
         title.Alignment = Alignment.MiddleLeft;
         title.Bold = true;
-        var help = Widgets.CreateLabel(ui.Root, "Help", "Tap the floor for sparks. F3: overlay, F11: full screen.", new Vector2(60f, -190f), new Vector2(620f, 120f), 38f, new Color(0.1f, 0.15f, 0.3f, 0.8f), anchor: new Vector2(0f, 1f));
+        var help = Widgets.CreateLabel(ui.Root, "Help", "Tap the floor for sparks, a character to cut it. W, A, S, D drive the capsule. F3: overlay, F11: full screen.", new Vector2(60f, -190f), new Vector2(620f, 160f), 38f, new Color(0.1f, 0.15f, 0.3f, 0.8f), anchor: new Vector2(0f, 1f));
         help.RectPlacement.Pivot = new Vector2(0f, 0.5f);
         help.Alignment = Alignment.UpperLeft;
     }
