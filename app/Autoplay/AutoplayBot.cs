@@ -176,7 +176,7 @@ internal sealed class AutoplayBot
         // Wait for the hunter to stand at the room's start, as a person waits to see the room.
         if (standing < 0.25f) return;
 
-        var room = RoomAhead(engine, seen);
+        var room = seen.RoomAhead();
         if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is not { } handleRect) return;
         float best = ScaleReading.ValueOf(texture, room.Color);
         // A first try is a little off; later tries are more careful.
@@ -189,15 +189,6 @@ internal sealed class AutoplayBot
         var to = new Vector2(from.X + (target - scale.Bar.Value) * track.Width, from.Y + random.Range(-6f, 6f));
         hand.Drag(from, to, random.Range(18, 34));
         waiting = 0.45f;
-    }
-
-    /// <summary>The room the hunter is in or heading into: the one whose start it was sent to.</summary>
-    private static Room? RoomAhead(GameEngine engine, GameSceneParts seen)
-    {
-        var start = seen.Player!.StartPos;
-        foreach (var room in engine.World.FindAll<Room>())
-            if (room.StartPosition == start) return room;
-        return null;
     }
 
     private void Tap(Component widget, string? then = null)

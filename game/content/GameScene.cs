@@ -58,6 +58,7 @@ public static class GameScene
             onSpawnedLevelAndRoom = new IntIntEvent(),
         });
         screens.ConnectLevel(spawner);
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
 
         // The loop of a stage, as the flow between the parts needs it.
         spawner.onSpawned!.AddListener(adapter.Adapt);
@@ -66,7 +67,7 @@ public static class GameScene
         screens.Start.onStart!.AddListener(() => state.State = GameState.StateEnum.Play);
         (player.onEndRoom ??= new WiredEvent()).AddListener(adapter.NextRoom);
         (player.onArrive ??= new WiredEvent()).AddListener(adapter.Arrive);
-        (player.onRun ??= new WiredEvent()).AddListener(() => camera.Frame(RoomOf(engine, player.StartPos)));
+        (player.onRun ??= new WiredEvent()).AddListener(() => camera.Frame(parts.RoomAhead()?.renderer));
         spawner.onSpawned!.AddListener(() => camera.Frame(FirstRoom(engine)));
         adapter.onWin!.AddListener(screens.Flow.Won);
         adapter.onWin!.AddListener(() => state.State = GameState.StateEnum.Win);
@@ -74,7 +75,6 @@ public static class GameScene
         adapter.onLose!.AddListener(() => state.State = GameState.StateEnum.Lose);
         adapter.onArrive!.AddListener(() => state.State = GameState.StateEnum.Play);
 
-        flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
     }
 
     private static void BuildSingletons(GameEngine engine)
@@ -101,15 +101,6 @@ public static class GameScene
         cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
         cameraObject.Add(new Camera { FieldOfView = 50f, BackgroundColor = SKY, Depth = 0f, CullingMask = ~(1 << RenderLayers.UI_3D) });
         return cameraObject.Add(new RoomCamera());
-    }
-
-    /// <summary>The floor of the room that holds <paramref name="point"/> (the room the player is heading into).</summary>
-    private static Renderer? RoomOf(GameEngine engine, Placement? point)
-    {
-        if (point is null) return null;
-        foreach (var room in engine.World.FindAll<Room>())
-            if (room.StartPosition == point || room.EndPosition == point) return room.renderer;
-        return null;
     }
 
     /// <summary>The floor of the stage's first room, framed before the play begins.</summary>

@@ -43,7 +43,7 @@ internal sealed class ScenePlay : IDisposable
     public bool PlayerStands => Player.GetComponent<NavigationAgent>() is not { } agent || agent.Velocity == Vector3.Zero;
 
     /// <summary>The room whose start the hunter was sent to.</summary>
-    public Room RoomAhead => Engine.World.FindAll<Room>().First(r => r.StartPosition == Player.StartPos);
+    public Room RoomAhead => Parts.RoomAhead() ?? throw new InvalidOperationException("The hunter has not been sent to a room yet.");
 
     public void Tap(Component widget) => Host.Click(widget.SceneObject.GetComponent<RectPlacement>()!.ScreenRect.Center);
 
