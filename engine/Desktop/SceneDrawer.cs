@@ -11,18 +11,24 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Draws the 3D part of a frame: every enabled camera in depth order, each clearing as it says and drawing the objects
 /// of the layers in its culling mask: opaque meshes and skinned meshes lit by the scene's light, then see-through
-/// meshes, sprites (by sorting order, then farthest first) and particles. Allocates nothing once its lists have grown.
+/// meshes, sprites (by sorting order, then farthest first) and particles. Skinned meshes are posed by the skinned
+/// shader from their bind-pose mesh, or posed on the CPU when they have more bones than it takes. Allocates nothing
+/// once its lists have grown.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private readonly MeshUploads meshes;
     private readonly TextureUploads textures;
-    private readonly LitShader shader;
+    private readonly LitShader shader, skinnedShader;
+    private readonly Matrix4x4[] boneMatrices = new Matrix4x4[LitShader.MAX_BONES];
+    private readonly Vector3[] boneNormalRows = new Vector3[3 * LitShader.MAX_BONES];
     private Raylib_cs.Mesh quad;
     private Texture2D disc;
     private EngineCamera[] cameras = new EngineCamera[8];
     private DrawItem[] transparent = new DrawItem[64];
     private DrawItem[] sprites = new DrawItem[64];
+    private readonly StableSort<EngineCamera> cameraSort = new();
+    private readonly StableSort<DrawItem> itemSort = new();
     private bool clipping;
     private Rect? currentClip;
 
@@ -48,6 +54,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
+        skinnedShader = new LitShader(skinned: true);
         quad = MakeQuad();
         var image = Raylib.GenImageGradientRadial(32, 32, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         disc = Raylib.LoadTextureFromImage(image);
@@ -67,7 +74,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var canvases = Canvas.InDrawOrder(engine);
         foreach (var camera in world.Cameras)
             if (!DrawsForACanvas(camera, canvases)) cameras[count++] = camera;
-        InsertionSort.Sort(cameras, count, new ByDepth());
+        cameraSort.Sort(cameras, count, new ByDepth());
         if (count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var main = world.MainCamera;
         for (int i = 0; i < count; i++)
@@ -124,9 +131,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         foreach (var renderer in world.SkinnedMeshRenderers)
         {
-            if (!camera.DrawsLayer(renderer.Layer) || renderer.PosedMesh is not { } mesh) continue;
+            if (!camera.DrawsLayer(renderer.Layer) || renderer.SharedMesh is null) continue;
             if (IsSeeThrough(renderer)) { Add(ref transparent, ref transparentCount, renderer, 0, Depth(renderer, eye, forward)); continue; }
-            DrawMesh(renderer, mesh);
+            DrawSkinned(renderer);
         }
         foreach (var renderer in world.SpriteRenderers)
         {
@@ -135,16 +142,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        InsertionSort.Sort(transparent, transparentCount, new BackToFront());
+        itemSort.Sort(transparent, transparentCount, new BackToFront());
         for (int i = 0; i < transparentCount; i++)
         {
             var renderer = transparent[i].Renderer;
-            var mesh = renderer is MeshRenderer m ? m.Mesh : ((SkinnedMeshRenderer)renderer).PosedMesh;
-            if (mesh is not null) DrawMesh(renderer, mesh);
+            if (renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned);
+            else if (((MeshRenderer)renderer).Mesh is { } mesh) DrawMesh(renderer, mesh);
             transparent[i].Renderer = null!;
         }
         Rlgl.DisableBackfaceCulling();
-        InsertionSort.Sort(sprites, spriteCount, new BackToFront());
+        itemSort.Sort(sprites, spriteCount, new BackToFront());
         for (int i = 0; i < spriteCount; i++)
         {
             DrawSprite((SpriteRenderer)sprites[i].Renderer);
@@ -193,25 +200,61 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var c = light.Color;
             var a = light.Ambient;
-            shader.SetLight(Vector3.Normalize(light.Placement.Forward), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
+            SetLight(Vector3.Normalize(light.Placement.Forward), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
         }
         else
         {
             var a = world.DefaultAmbient;
-            shader.SetLight(-Vector3.UnitY, Vector3.Zero, new Vector3(a.R, a.G, a.B));
+            SetLight(-Vector3.UnitY, Vector3.Zero, new Vector3(a.R, a.G, a.B));
         }
+    }
+
+    private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        shader.SetLight(direction, color, ambient);
+        skinnedShader.SetLight(direction, color, ambient);
     }
 
     private void DrawMesh(Renderer renderer, Engine.Rendering.Mesh mesh)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
         if (clipping && !ClipTo(renderer)) return;
+        DrawWith(shader, renderer, gpu);
+    }
+
+    // Posed by the skinned shader from the bind-pose mesh; posed on the CPU when the mesh has more bones than it takes.
+    private void DrawSkinned(SkinnedMeshRenderer renderer)
+    {
+        var matrices = renderer.GetPoseMatrices(out var normals);
+        if (matrices.IsEmpty || !meshes.TryGet(renderer.SharedMesh!, out var gpu, out int slots) || slots == 0 || slots > LitShader.MAX_BONES)
+        {
+            if (renderer.PosedMesh is { } posed) DrawMesh(renderer, posed);
+            return;
+        }
+        if (clipping && !ClipTo(renderer)) return;
+        // Bone ids past the renderer's bones leave their vertices where the mesh has them.
+        for (int b = 0; b < slots; b++)
+        {
+            bool has = b < matrices.Length;
+            boneMatrices[b] = has ? Conversions.ToRaylib(matrices[b]) : Matrix4x4.Identity;
+            ref readonly var n = ref has ? ref normals[b] : ref Identity;
+            boneNormalRows[3 * b] = new Vector3(n.M11, n.M12, n.M13);
+            boneNormalRows[3 * b + 1] = new Vector3(n.M21, n.M22, n.M23);
+            boneNormalRows[3 * b + 2] = new Vector3(n.M31, n.M32, n.M33);
+        }
+        skinnedShader.SetBones(boneMatrices.AsSpan(0, slots), boneNormalRows.AsSpan(0, 3 * slots));
+        DrawWith(skinnedShader, renderer, gpu);
+    }
+
+    private static readonly Matrix4x4 Identity = Matrix4x4.Identity;
+
+    private void DrawWith(LitShader with, Renderer renderer, Raylib_cs.Mesh gpu)
+    {
         var material = renderer.GetSlot(0);
-        var localToWorld = renderer.Placement.LocalToWorld;
-        shader.SetLit(material is null || material.Shading == Shading.Lit);
-        shader.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
-        shader.SetSurface(Conversions.ToRaylib(material?.Color ?? Tintstrike.Engine.Maths.Color.White), textures.Get(material?.MainTexture));
-        Raylib.DrawMesh(gpu, shader.Material, Conversions.ToRaylib(localToWorld));
+        with.SetLit(material is null || material.Shading == Shading.Lit);
+        with.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
+        with.SetSurface(Conversions.ToRaylib(material?.Color ?? Tintstrike.Engine.Maths.Color.White), textures.Get(material?.MainTexture));
+        Raylib.DrawMesh(gpu, with.Material, Conversions.ToRaylib(renderer.Placement.LocalToWorld));
     }
 
     private void DrawSprite(SpriteRenderer renderer)
@@ -326,5 +369,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         Raylib.UnloadMesh(quad);
         Raylib.UnloadTexture(disc);
+        skinnedShader.Dispose();
     }
 }
