@@ -22,7 +22,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly LitShader shader, skinnedShader;
     private readonly Matrix4x4[] boneMatrices = new Matrix4x4[LitShader.MAX_BONES];
     private readonly Vector3[] boneNormalRows = new Vector3[3 * LitShader.MAX_BONES];
-    private Raylib_cs.Mesh quad;
     private Texture2D disc;
     private EngineCamera[] cameras = new EngineCamera[8];
     private DrawItem[] transparent = new DrawItem[64];
@@ -55,7 +54,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         this.textures = textures;
         this.shader = shader;
         skinnedShader = new LitShader(skinned: true);
-        quad = MakeQuad();
         var image = Raylib.GenImageGradientRadial(32, 32, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -157,6 +155,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawSprite((SpriteRenderer)sprites[i].Renderer);
             sprites[i].Renderer = null!;
         }
+        Rlgl.SetTexture(0);
         if (clipped) SetClip(null);
         DrawParticles(world, camera, right, up);
         Rlgl.EnableDepthMask();
@@ -257,6 +256,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.DrawMesh(gpu, with.Material, Conversions.ToRaylib(renderer.Placement.LocalToWorld));
     }
 
+    // Sprites go into raylib's vertex batch as quads placed on the CPU, so that a frame's sprites cost a few draw calls
+    // (one per change of texture) instead of one each; unlit and with the depth left as it is, as the lit shader's
+    // unlit form draws them.
     private void DrawSprite(SpriteRenderer renderer)
     {
         if (clipping && !ClipTo(renderer)) return;
@@ -264,13 +266,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var size = sprite.WorldSize;
         var offset = new Vector3((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0f);
         var local = Matrix4x4.CreateScale(size.X * (renderer.FlipX ? -1f : 1f), size.Y * (renderer.FlipY ? -1f : 1f), 1f) * Matrix4x4.CreateTranslation(offset);
+        var toWorld = local * renderer.Placement.LocalToWorld;
         var uv = sprite.UvRect;
-        shader.SetLit(false);
-        shader.SetUvRect(new Vector4(uv.X, uv.Y, uv.Width, uv.Height));
         var tint = renderer.Color;
         if (renderer.GetSlot(0) is { } material) tint = new Tintstrike.Engine.Maths.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
-        shader.SetSurface(Conversions.ToRaylib(tint), textures.Get(sprite.Texture));
-        Raylib.DrawMesh(quad, shader.Material, Conversions.ToRaylib(local * renderer.Placement.LocalToWorld));
+        var color = Conversions.ToRaylib(tint);
+        if (color.A == 0) return;
+        Rlgl.SetTexture(textures.Get(sprite.Texture).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // The unit quad facing +z, counter-clockwise from the lower left; texture rows run down from the top.
+        float u0 = uv.X, u1 = uv.X + uv.Width, vTop = uv.Y, vBottom = uv.Y + uv.Height;
+        Vertex(Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), toWorld), u0, vBottom);
+        Vertex(Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), toWorld), u1, vBottom);
+        Vertex(Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), toWorld), u1, vTop);
+        Vertex(Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), toWorld), u0, vTop);
+        Rlgl.End();
     }
 
     private void DrawParticles(RenderWorld world, EngineCamera camera, Vector3 right, Vector3 up)
@@ -342,32 +354,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         list[count++] = new DrawItem { Renderer = renderer, Order = order, Depth = depth };
     }
 
-    // A 1 × 1 quad in the x–y plane facing +z, texture coordinates from the top left.
-    private static Raylib_cs.Mesh MakeQuad()
-    {
-        var mesh = new Raylib_cs.Mesh(4, 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var p = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var t = mesh.TexCoordsAs<Vector2>();
-        var i = mesh.IndicesAs<ushort>();
-        p[0] = new(-0.5f, -0.5f, 0f); t[0] = new(0f, 1f);
-        p[1] = new(0.5f, -0.5f, 0f); t[1] = new(1f, 1f);
-        p[2] = new(0.5f, 0.5f, 0f); t[2] = new(1f, 0f);
-        p[3] = new(-0.5f, 0.5f, 0f); t[3] = new(0f, 0f);
-        n.Fill(Vector3.UnitZ);
-        ReadOnlySpan<ushort> order = stackalloc ushort[] { 0, 1, 2, 0, 2, 3 };
-        order.CopyTo(i);
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
     public void Dispose()
     {
-        Raylib.UnloadMesh(quad);
         Raylib.UnloadTexture(disc);
         skinnedShader.Dispose();
     }
