@@ -1,5 +1,6 @@
 using Tintstrike.Desktop;
 using Tintstrike.Engine;
+using Tintstrike.Engine.Hosting;
 
 namespace Tintstrike.App.Autoplay;
 
@@ -10,18 +11,12 @@ namespace Tintstrike.App.Autoplay;
 /// </summary>
 internal static class AutoplayRunner
 {
-    public const float STEP = 1f / 60f;
-
     public static int RunHeadless(GameEngine engine, int stages, int seed, TextWriter output, TextWriter error)
     {
         var bot = NewBot(stages, seed, output);
         try
         {
-            while (!bot.Done && !engine.HasQuit)
-            {
-                bot.Act(engine);
-                engine.Step(STEP);
-            }
+            new HeadlessHost(engine).StepWhile(_ => !bot.Done, () => bot.Act(engine));
         }
         catch (AutoplayStuckException stuck) { return Stuck(engine, bot, stuck, output, error); }
         engine.Quit();
