@@ -1,6 +1,8 @@
 using Tintstrike.Desktop;
 using Tintstrike.Engine;
 using Tintstrike.Engine.Hosting;
+using Tintstrike.Game.Flow;
+using Tintstrike.Money;
 
 namespace Tintstrike.App.Autoplay;
 
@@ -66,9 +68,9 @@ internal static class AutoplayRunner
     {
         int won = bot.Outcomes.Count(o => o.Won);
         int lost = bot.Outcomes.Count - won;
-        int money = engine.Settings.GetInt(AutoplayBot.STORED_MONEY, 0);
-        int level = engine.Settings.GetInt(AutoplayBot.STORED_LEVEL, 0) + 1;
-        int stage = engine.Settings.GetInt(AutoplayBot.STORED_STAGE, 0) + 1;
+        int money = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0);
+        int level = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0) + 1;
+        int stage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0) + 1;
         return $"autoplay: {won} won, {lost} lost, {money} coins, level {level} stage {stage}";
     }
 }
