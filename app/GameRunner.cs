@@ -27,9 +27,9 @@ internal static class GameRunner
 
         IKeyValueStore store;
         try { store = SqliteKeyValueStore.Open(options.DataFolder, startupLog); }
-        catch (IOException ex)
+        catch (StoreFaultException ex)
         {
-            error.WriteLine($"tintstrike: {ex.Message}");
+            error.WriteLine($"tintstrike: {ex.Message}; the file was left as it is: {ex.Fault.Remedy}.");
             return 1;
         }
         int seed = options.Seed ?? Environment.TickCount;
