@@ -1,4 +1,5 @@
 using Tintstrike.App.Autoplay;
+using Tintstrike.Desktop;
 using Tintstrike.Engine;
 using Tintstrike.Engine.Hosting;
 using Tintstrike.Engine.Logging;
@@ -41,6 +42,8 @@ internal static class GameRunner
             Seed = seed,
             LogSinks = sinks,
         });
+        // The window's fonts are read while the scene loads.
+        if (!options.Headless && WindowHost.IsDisplayAvailable) WindowHost.PrepareToOpen();
         engine.Scenes.SetBuildList(GameScenes.BuildList);
 
         try
