@@ -13,6 +13,9 @@ internal static class GameRunner
 {
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
     {
+        bool window = !options.Headless && WindowHost.IsDisplayAvailable;
+        // The window's fonts are read and rasterised on worker threads meanwhile.
+        if (window) WindowHost.PrepareToOpen();
         try { Directory.CreateDirectory(options.DataFolder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -42,23 +45,29 @@ internal static class GameRunner
             Seed = seed,
             LogSinks = sinks,
         });
-        // The window's fonts are read while the scene loads.
-        if (!options.Headless && WindowHost.IsDisplayAvailable) WindowHost.PrepareToOpen();
         engine.Scenes.SetBuildList(GameScenes.BuildList);
 
+        // In the window, the scene loads on a worker thread while this one opens the window.
+        if (window) return WindowMode.Run(engine, () => LoadScene(engine, options, error), options, seed, output, error);
+        if (LoadScene(engine, options, error) is { } failed) return failed;
+        if (options.Autoplay is { } stages && options.Headless) return AutoplayRunner.RunHeadless(engine, stages, seed, output, error);
+        return options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, null, options, seed, output, error);
+    }
+
+    // The first scene, or the one named; the exit code when there is no such scene.
+    private static int? LoadScene(GameEngine engine, RunOptions options, TextWriter error)
+    {
         try
         {
             if (options.Scene is { } name) engine.Scenes.Load(name);
             else engine.Scenes.Load(0);
+            return null;
         }
         catch (ArgumentException ex)
         {
             error.WriteLine($"tintstrike: {ex.Message}");
             return CommandLine.EXIT_USAGE;
         }
-
-        if (options.Autoplay is { } stages && options.Headless) return AutoplayRunner.RunHeadless(engine, stages, seed, output, error);
-        return options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, options, seed, output, error);
     }
 
     private static int RunHeadless(GameEngine engine, RunOptions options)
