@@ -31,7 +31,7 @@ public static class LoseScreenLayout
         var noteLabel = ScreenStyle.Text(body, "No Video", AdUnavailableNote.TEXT, new Vector2(0f, -500f), new Vector2(820f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Red);
         noteLabel.SceneObject.SetActive(false);
         var noVideo = body.SceneObject.Add(new AdUnavailableNote { note = noteLabel });
-        var reward = revive.Face.SceneObject.Add(new CallbackADVReward { onReward = new WiredEvent() });
+        var reward = revive.Face.SceneObject.Add(new CallbackADVReward());
         revive.Button.onClick.AddListener(noVideo.Check);
         revive.Button.onClick.AddListener(reward.WatchADV);
         revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C } });
@@ -56,12 +56,11 @@ public static class LoseScreenLayout
             continueButtonState = skipState,
             onLose = new WiredEvent(),
             onLevelLoseSend = new IntEvent(),
-            onSkipped = new WiredEvent(),
         });
         skip.Button.onClick.AddListener(noVideo.Check);
         skip.Button.onClick.AddListener(lose.Skip);
         replay.Button.onClick.AddListener(lose.Replay);
-        lose.onSkipped!.AddListener(() =>
+        WiredEvents.AddListener(ref lose.onSkipped, () =>
         {
             revive.Button.Interactable = false;
             replay.Label.Text = NEXT_STAGE;
