@@ -16,6 +16,7 @@ internal static class AdEventThread
     public static void Post(AdNetwork network, string what, Action raise)
     {
         EnsureStarted();
+        network.EventQueued();
         queue.Add((network, what, raise));
     }
 
@@ -41,6 +42,7 @@ internal static class AdEventThread
             try { raise(); }
             // A handler's fault must not stop the thread for every later event; the engine logs it on its own thread.
             catch (Exception ex) { network.ReportHandlerFault(what, ex); }
+            finally { network.EventRaised(); }
         }
     }
 }

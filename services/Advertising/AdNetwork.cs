@@ -10,8 +10,9 @@ namespace Tintstrike.Services.Advertising;
 /// <summary>
 /// The advertising network as one run of the application sees it. Loads answer after
 /// <see cref="AdNetworkOptions.LoadDelaySeconds"/> of real time, filled at <see cref="AdNetworkOptions.FillRate"/>;
-/// every event is reported on the network's own thread, never on the main thread. Call everything else from the
-/// main thread.
+/// every event is reported on the network's own thread, never on the main thread, before the end of the frame in
+/// which it happened (so work its handlers hand to the main thread runs at the start of the next frame). Call
+/// everything else from the main thread.
 /// </summary>
 public sealed class AdNetwork
 {
@@ -24,6 +25,8 @@ public sealed class AdNetwork
     private RewardedVideoAd? rewardedVideo;
     private AdSurface? surface;
     private long order;
+    private int eventsInFlight;
+    private const int EVENT_WAIT_MILLISECONDS = 500;
 
     private AdNetwork(GameEngine engine, AdNetworkOptions options)
     {
@@ -31,6 +34,7 @@ public sealed class AdNetwork
         this.options = Checked(options);
         fill = new Random(options.Seed);
         engine.AddFrameSystem(FramePhase.FrameStart, RunDue);
+        engine.AddFrameSystem(FramePhase.AfterLateUpdate, AwaitRaisedEvents);
     }
 
     /// <summary>The network of <paramref name="engine"/>'s run, made with default options on first use.</summary>
@@ -139,6 +143,19 @@ public sealed class AdNetwork
 
     internal void ReportHandlerFault(string what, Exception ex) =>
         Engine.MainThread.Post(() => Engine.Log.Error($"Advertising network: a handler of the {what} event failed: {ex}"));
+
+    internal void EventQueued() => Interlocked.Increment(ref eventsInFlight);
+
+    internal void EventRaised() => Interlocked.Decrement(ref eventsInFlight);
+
+    // The events of a frame reach their handlers before the frame ends, so what the handlers hand to the main thread
+    // runs at the start of the next frame, in the window and in the headless host alike (which may step far faster
+    // than another thread is scheduled). A handler that hangs is given up on after a moment.
+    private void AwaitRaisedEvents()
+    {
+        if (Volatile.Read(ref eventsInFlight) == 0 || AdEventThread.IsCurrent) return;
+        SpinWait.SpinUntil(() => Volatile.Read(ref eventsInFlight) <= 0, EVENT_WAIT_MILLISECONDS);
+    }
 
     private void RunDue()
     {
