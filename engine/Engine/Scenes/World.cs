@@ -1,3 +1,5 @@
+// Scenes: scene objects, their placements and components, the hooks and their order, templates and scene loading.
+// Uses the engine instance for time, routines and the log; knows nothing of drawing or of the game.
 using Tintstrike.Engine.Logging;
 
 namespace Tintstrike.Engine.Scenes;
