@@ -73,12 +73,12 @@ public class GoogleAdsSceneTests
         Assert.Equal(AdKind.Rewarded, ad.Current);
         Assert.Equal(TestAdSettings.VIDEO, ad.CurrentUnit);
         play.WaitFor(() => play.Host.LogLines.Contains("Rewarded"), "the reward to be earned", 10f);
-        Assert.False(play.Screens.Lose.Skipped);
+        Assert.False(play.Screens.LoseScreen.Lose.Skipped);
 
         play.Tap(ad.CloseButton);
         play.WaitFor(() => Provider.RewardCount == 1, "the close to be counted", 2f);
         long closed = play.Engine.Time.FrameCount;
-        play.WaitFor(() => play.Screens.Lose.Skipped, "the skip", 2f);
+        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the skip", 2f);
         // Ten end-of-frame waits, the first at the end of the frame of the close.
         Assert.Equal(closed + GoogleAds.REWARD_DELAY_FRAMES - 1, frames.FrameOf("Achieve Rewarded"));
         Assert.Equal(frames.FrameOf("Achieve Rewarded"), frames.FrameOf("Skip Method (Lose)"));
@@ -196,7 +196,7 @@ public class GoogleAdsSceneTests
         play.Host.Step(5);
         Assert.Null(play.Covering);
         Assert.True(play.Screens.LoseScreen.NoVideo.note!.SceneObject.ActiveInHierarchy);
-        Assert.False(play.Screens.Lose.Skipped);
+        Assert.False(play.Screens.LoseScreen.Lose.Skipped);
         play.Tap(play.Screens.LoseScreen.Revive);
         play.Host.Step(30);
         Assert.True(play.Player.IsDead);
@@ -233,7 +233,7 @@ public class GoogleAdsSceneTests
         play.WaitFor(Provider.RewardIsLoaded, "the late video", 100f);
         play.Tap(play.Screens.LoseScreen.Skip);
         play.WatchAndCloseTheAdvertisement();
-        play.WaitFor(() => play.Screens.Lose.Skipped, "the skip", 2f);
+        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the skip", 2f);
     }
 
     [Fact]
@@ -272,7 +272,7 @@ public class GoogleAdsSceneTests
         play.Host.Step();
         play.Tap(ad.CloseButton);
         play.Host.Step(30);
-        Assert.False(play.Screens.Lose.Skipped);
+        Assert.False(play.Screens.LoseScreen.Lose.Skipped);
         Assert.DoesNotContain("Rewarded", play.Host.LogLines);
         Assert.DoesNotContain(play.Host.LogSink.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(1f, play.Engine.Time.TimeScale, 3);
