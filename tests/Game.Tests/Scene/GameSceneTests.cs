@@ -39,6 +39,22 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void Every_enemy_struck_down_in_a_stage_lies_cut_in_two_pieces()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS);
+        var enemies = play.Engine.World.FindAll<Enemy>().ToList();
+        Assert.NotEmpty(enemies);
+        play.TapToPlay();
+        play.PlayToTheEnd();
+        Assert.True(play.WinShown);
+        foreach (var enemy in enemies)
+        {
+            var pieces = new[] { "Sliced Body (Above)", "Sliced Body (Below)" }.Select(n => enemy.Placement.Find(n)).ToArray();
+            Assert.All(pieces, p => Assert.True(p is not null && p.SceneObject.ActiveInHierarchy, $"{enemy.Name} is not cut in two"));
+        }
+    }
+
+    [Fact]
     public void A_stage_is_won_with_the_keyboard_alone()
     {
         using var play = new ScenePlay(LEVEL, TWO_ROOMS);
