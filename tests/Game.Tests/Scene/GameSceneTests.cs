@@ -21,6 +21,17 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_stored_stage_out_of_range_plays_the_first_stage_of_the_game_with_its_lesson()
+    {
+        using var play = new ScenePlay(level: 0, stage: 7, tutorial: 0);
+        Assert.Equal((0, 0), (play.StoredLevel, play.StoredStage));
+        Assert.True(play.Screens.Tutorial.Active);
+        play.TapToPlay();
+        play.WaitFor(() => play.ScaleShown, "the scale");
+        play.WaitFor(() => play.Screens.Tutorial.handPicture!.Alpha > 0.9f, "the lesson's hand", 5f);
+    }
+
+    [Fact]
     public void A_stage_of_two_rooms_is_won_room_by_room_and_the_win_screen_pays_its_coins()
     {
         using var play = new ScenePlay(LEVEL, TWO_ROOMS, money: 5);
