@@ -52,7 +52,7 @@ public static class GameScene
         var spawner = engine.CreateObject("Level Spawner").Add(new LevelSpawner
         {
             levels = StageLibrary.Levels(engine),
-            missionUI = screens.MissionUI,
+            missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
         var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
