@@ -21,10 +21,11 @@ namespace Tintstrike.Game.Tests.Scene;
 /// </summary>
 internal sealed class ScenePlay : IDisposable
 {
-    public ScenePlay(int level = 0, int stage = 0, int money = 0, AdvertisingSettings? ads = null)
+    public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, AdvertisingSettings? ads = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
         AdvertisingSettings.Use(Engine, ads ?? TestAdSettings.Quick());
+        if (tutorial is { } lesson) Engine.Settings.SetInt("Tutorial", lesson);
         Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
         Engine.Settings.SetInt(LevelSpawner.ROOM_KEY, stage);
         Engine.Settings.SetInt(MoneyStore.MONEY_KEY, money);
