@@ -4,10 +4,10 @@ namespace Tintstrike.Services.Configuration;
 public sealed class AnalyticsSection : IConfigurationSection
 {
     /// <summary>The application's key with Flurry Analytics: 20 upper-case letters and digits, issued by the service.</summary>
-    public string? FlurryKey { get; init; }
+    public string? FlurryKey { get; set; }
 
     /// <summary>Seconds the app-events library takes to finish its initialisation (its completion callback follows, on the main thread).</summary>
-    public double AppEventsStartSeconds { get; init; } = 0.3;
+    public double AppEventsStartSeconds { get; set; } = 0.3;
 
     public IEnumerable<(string Key, string Problem)> Check()
     {

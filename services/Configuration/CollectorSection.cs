@@ -4,19 +4,19 @@ namespace Tintstrike.Services.Configuration;
 public sealed class CollectorSection : IConfigurationSection
 {
     /// <summary>The collector's OTLP/HTTP logs address (for example http://127.0.0.1:4318/v1/logs), or null for no export.</summary>
-    public string? Endpoint { get; init; }
+    public string? Endpoint { get; set; }
 
     /// <summary>Events sent in one export request.</summary>
-    public int BatchSize { get; init; } = 500;
+    public int BatchSize { get; set; } = 500;
 
     /// <summary>Seconds one export request may take before it counts as failed.</summary>
-    public double TimeoutSeconds { get; init; } = 10;
+    public double TimeoutSeconds { get; set; } = 10;
 
     /// <summary>Seconds to wait after the first failed export; each further failure doubles it, up to <see cref="RetryLongestSeconds"/>.</summary>
-    public double RetryFirstSeconds { get; init; } = 2;
+    public double RetryFirstSeconds { get; set; } = 2;
 
     /// <summary>The longest wait between two export attempts.</summary>
-    public double RetryLongestSeconds { get; init; } = 300;
+    public double RetryLongestSeconds { get; set; } = 300;
 
     /// <summary>True when an endpoint is set.</summary>
     public bool IsOn => Endpoint is not null;

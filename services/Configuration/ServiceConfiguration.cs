@@ -21,10 +21,10 @@ public sealed class ServiceConfiguration
     public const string FILE_NAME = "services.json";
 
     /// <summary>The analytics services: the Flurry key, the app-events start-up delay.</summary>
-    public AnalyticsSection Analytics { get; init; } = new();
+    public AnalyticsSection Analytics { get; set; } = new();
 
     /// <summary>The export of the event store to a collector (off when no endpoint is set).</summary>
-    public CollectorSection Collector { get; init; } = new();
+    public CollectorSection Collector { get; set; } = new();
 
     /// <summary>Every section with the name it has in the file, in the order they are checked.</summary>
     public IEnumerable<(string Name, IConfigurationSection Section)> Sections()

@@ -9,14 +9,14 @@ namespace Tintstrike.Game.Tests.Analytics;
 /// <summary>
 /// A level with the analytics core as the game lays it out: an "Analytics" object, switched off, holding the adapter,
 /// the core and a <see cref="RecordingSender"/>; and an optional "Senders" object live from the start holding more
-/// senders. The stored settings and the clock can be shared by several runs, so a test can restart the program.
+/// senders (or, with <c>withCore</c>, more components on the analytics object after the core). The stored settings and the clock can be shared by several runs, so a test can restart the program.
 /// </summary>
 public sealed class AnalyticsLevel : IDisposable
 {
     public const string ANALYTICS = "Analytics";
 
     public AnalyticsLevel(IKeyValueStore? store = null, TestClock? clock = null, Func<IEnumerable<Component>>? senders = null,
-        int instances = 1, bool switchedOn = false, float step = 1f / 60f)
+        int instances = 1, bool switchedOn = false, float step = 1f / 60f, Func<IEnumerable<Component>>? withCore = null)
     {
         Clock = clock ?? new TestClock();
         void Build(GameEngine e)
@@ -32,6 +32,7 @@ public sealed class AnalyticsLevel : IDisposable
                 var adapter = o.Add(new AnalyticsAdapter());
                 o.Add(new BaseAnalytics { analyticsAdapter = adapter });
                 o.Add(new RecordingSender());
+                if (i == 0 && withCore is not null) foreach (var sender in withCore()) o.Add(sender);
                 o.SetActive(false);
             }
         }

@@ -5,6 +5,7 @@ using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Scenes;
+using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
@@ -18,9 +19,9 @@ namespace Tintstrike.Game.Tests.Scene;
 /// </summary>
 internal sealed class ScenePlay : IDisposable
 {
-    public ScenePlay(int level = 0, int stage = 0, int money = 0)
+    public ScenePlay(int level = 0, int stage = 0, int money = 0, TimeProvider? clock = null, IKeyValueStore? store = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store });
         Engine.Settings.SetInt("CurrentLevel.", level);
         Engine.Settings.SetInt("CurrentRoom.", stage);
         Engine.Settings.SetInt("Money", money);
