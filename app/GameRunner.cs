@@ -1,5 +1,6 @@
 using Tintstrike.App.Autoplay;
 using Tintstrike.Engine;
+using Tintstrike.Engine.Hosting;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Content;
@@ -12,8 +13,6 @@ namespace Tintstrike.App;
 /// <summary>Makes the engine instance of a run (data folder, stored settings, log, seed, scenes) and runs it in a window or headless.</summary>
 internal static class GameRunner
 {
-    public const float HEADLESS_STEP = 1f / 60f;
-
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
     {
         try { Directory.CreateDirectory(options.DataFolder); }
@@ -45,9 +44,9 @@ internal static class GameRunner
             store = SqliteKeyValueStore.Open(options.DataFolder, startupLog);
             events = EventStore.Open(options.DataFolder, startupLog);
         }
-        catch (IOException ex)
+        catch (StoreFaultException ex)
         {
-            error.WriteLine($"tintstrike: {ex.Message}");
+            error.WriteLine($"tintstrike: {ex.Message}; the file was left as it is: {ex.Fault.Remedy}.");
             return 1;
         }
         using var eventStore = events;
@@ -91,8 +90,7 @@ internal static class GameRunner
         try
         {
             long limit = options.Frames ?? long.MaxValue;
-            for (long frame = 0; frame < limit && !stop.IsCancellationRequested && !engine.HasQuit; frame++)
-                engine.Step(HEADLESS_STEP);
+            new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.IsCancellationRequested);
         }
         finally { Console.CancelKeyPress -= onCancel; }
         engine.Quit();

@@ -1,15 +1,13 @@
 using Tintstrike.App.Autoplay;
 using Tintstrike.Desktop;
 using Tintstrike.Engine;
+using Tintstrike.Engine.Hosting;
 
 namespace Tintstrike.App;
 
 /// <summary>Runs an engine instance in the desktop window.</summary>
 internal static class WindowMode
 {
-    /// <summary>The step of a screenshot run: fixed, so that the same frames give the same picture.</summary>
-    public const float SCREENSHOT_STEP = 1f / 60f;
-
     public static int Run(GameEngine engine, RunOptions options, int seed, TextWriter output, TextWriter error)
     {
         if (!WindowHost.IsDisplayAvailable)
@@ -21,7 +19,8 @@ internal static class WindowMode
         {
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            FixedStep = options.Screenshot is null ? null : SCREENSHOT_STEP,
+            // A screenshot run steps the headless host's fixed time, so that the same frames give the same picture.
+            FixedStep = options.Screenshot is null ? null : HeadlessHost.FIXED_STEP,
         });
         if (options.Autoplay is { } stages)
             return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, output, error);

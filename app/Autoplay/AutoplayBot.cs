@@ -5,10 +5,11 @@ using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Randomness;
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
-using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Flow;
+using Tintstrike.Money;
 
 namespace Tintstrike.App.Autoplay;
 
@@ -22,9 +23,6 @@ namespace Tintstrike.App.Autoplay;
 /// </summary>
 internal sealed class AutoplayBot
 {
-    public const string STORED_LEVEL = "CurrentLevel.";
-    public const string STORED_STAGE = "CurrentRoom.";
-    public const string STORED_MONEY = "Money";
     /// <summary>A stage that has not ended after this many seconds means the game is stuck.</summary>
     public const double STAGE_LIMIT_SECONDS = 300;
 
@@ -107,9 +105,9 @@ internal sealed class AutoplayBot
         hand.Clear();
         afterWaiting = null;
         correctRoom = null;
-        stageLevel = engine.Settings.GetInt(STORED_LEVEL, 0);
-        stageStage = engine.Settings.GetInt(STORED_STAGE, 0);
-        moneyAtStart = engine.Settings.GetInt(STORED_MONEY, 0);
+        stageLevel = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0);
+        stageStage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0);
+        moneyAtStart = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0);
         stageSeconds = 0;
         resultHandled = scaleWasShown = correctSeen = strikeSeen = repaintSeen = false;
         aimAttempts = 0;
@@ -121,7 +119,7 @@ internal sealed class AutoplayBot
     private void EndStage(GameEngine engine, bool won)
     {
         resultHandled = true;
-        int coins = engine.Settings.GetInt(STORED_MONEY, 0) - moneyAtStart;
+        int coins = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0) - moneyAtStart;
         var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, won, Math.Max(0, coins), stageSeconds);
         outcomes.Add(outcome);
         StageEnded?.Invoke(outcome);

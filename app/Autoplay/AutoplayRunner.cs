@@ -1,5 +1,8 @@
 using Tintstrike.Desktop;
 using Tintstrike.Engine;
+using Tintstrike.Engine.Hosting;
+using Tintstrike.Game.Flow;
+using Tintstrike.Money;
 
 namespace Tintstrike.App.Autoplay;
 
@@ -10,18 +13,12 @@ namespace Tintstrike.App.Autoplay;
 /// </summary>
 internal static class AutoplayRunner
 {
-    public const float STEP = 1f / 60f;
-
     public static int RunHeadless(GameEngine engine, int stages, int seed, TextWriter output, TextWriter error)
     {
         var bot = NewBot(stages, seed, output);
         try
         {
-            while (!bot.Done && !engine.HasQuit)
-            {
-                bot.Act(engine);
-                engine.Step(STEP);
-            }
+            new HeadlessHost(engine).StepWhile(_ => !bot.Done, () => bot.Act(engine));
         }
         catch (AutoplayStuckException stuck) { return Stuck(engine, bot, stuck, output, error); }
         engine.Quit();
@@ -71,9 +68,9 @@ internal static class AutoplayRunner
     {
         int won = bot.Outcomes.Count(o => o.Won);
         int lost = bot.Outcomes.Count - won;
-        int money = engine.Settings.GetInt(AutoplayBot.STORED_MONEY, 0);
-        int level = engine.Settings.GetInt(AutoplayBot.STORED_LEVEL, 0) + 1;
-        int stage = engine.Settings.GetInt(AutoplayBot.STORED_STAGE, 0) + 1;
+        int money = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0);
+        int level = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0) + 1;
+        int stage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0) + 1;
         return $"autoplay: {won} won, {lost} lost, {money} coins, level {level} stage {stage}";
     }
 }

@@ -27,7 +27,7 @@ public class WholeFrameBenchmarks
     public void SetupEngine()
     {
         engine = BuildEngine();
-        host = new WindowHost(engine, new WindowOptions { VSync = false, Antialiasing = false, FixedStep = 1f / 60f });
+        host = new WindowHost(engine, new WindowOptions { VSync = false, CapFrameRate = false, Antialiasing = false, FixedStep = 1f / 60f });
         for (int i = 0; i < 30; i++) host.RunFrame();
     }
 

@@ -4,11 +4,15 @@ using Raylib_cs;
 namespace Tintstrike.Desktop;
 
 /// <summary>
-/// The one shader of the 3D pass: a colour (times a texture) lit by one directional light and ambient light, or drawn
-/// as it is when unlit; sprites use it unlit with a rectangle of their texture.
+/// The shader of the 3D pass: a colour (times a texture) lit by one directional light and ambient light, or drawn
+/// as it is when unlit. The skinned form poses each vertex by the matrix of the one bone it follows (its first bone
+/// id), so a posed character is drawn from its bind-pose mesh without a copy on the CPU.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>The most bones the skinned form takes.</summary>
+    public const int MAX_BONES = 32;
+
     private const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
@@ -24,6 +28,30 @@ internal sealed unsafe class LitShader : IDisposable
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private static readonly string SkinnedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexBoneIds;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        uniform mat4 boneMatrices[{{MAX_BONES}}];
+        // Per bone, the three rows of the matrix for normals (a row vector times it).
+        uniform vec3 boneNormalRows[{{3 * MAX_BONES}}];
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            int bone = int(vertexBoneIds.x);
+            vec3 normal = vertexNormal.x * boneNormalRows[3 * bone] + vertexNormal.y * boneNormalRows[3 * bone + 1] + vertexNormal.z * boneNormalRows[3 * bone + 2];
+            fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
+            gl_Position = mvp * (boneMatrices[bone] * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -49,19 +77,23 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirection, lightColor, ambient, lit, uvRect;
+    private readonly int lightDirection, lightColor, ambient, lit, uvRect, boneMatrices, boneNormalRows;
     private float currentLit = -1f;
     private Vector4 currentUvRect = new(-1f);
 
-    public LitShader()
+    public LitShader(bool skinned = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        Shader = Raylib.LoadShaderFromMemory(skinned ? SkinnedVertex : VERTEX, FRAGMENT);
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
         lit = Raylib.GetShaderLocation(Shader, "lit");
         uvRect = Raylib.GetShaderLocation(Shader, "uvRect");
+        boneMatrices = skinned ? Raylib.GetShaderLocation(Shader, "boneMatrices") : -1;
+        boneNormalRows = skinned ? Raylib.GetShaderLocation(Shader, "boneNormalRows") : -1;
+        // The bones are set here, before each draw; raylib's own bone upload stays off.
+        Shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = -1;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         SetUvRect(new Vector4(0f, 0f, 1f, 1f));
@@ -93,6 +125,17 @@ internal sealed unsafe class LitShader : IDisposable
         if (rect == currentUvRect) return;
         currentUvRect = rect;
         Raylib.SetShaderValue(Shader, uvRect, &rect, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>
+    /// Sets the bones of the next skinned draw: <paramref name="matrices"/> in Raylib's layout, and three rows per bone
+    /// of the matrices for normals.
+    /// </summary>
+    public void SetBones(ReadOnlySpan<Matrix4x4> matrices, ReadOnlySpan<Vector3> normalRows)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* m = matrices) Rlgl.SetUniformMatrices(boneMatrices, m, matrices.Length);
+        fixed (Vector3* n = normalRows) Rlgl.SetUniform(boneNormalRows, n, (int)ShaderUniformDataType.Vec3, normalRows.Length);
     }
 
     /// <summary>Sets the colour and texture of the next draw.</summary>

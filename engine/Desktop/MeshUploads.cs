@@ -7,12 +7,14 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// The meshes on the graphics card: each engine mesh is uploaded the first time it is drawn and again when its version
 /// changes (in place when its sizes stay, as a posed skinned mesh does every frame). Meshes not drawn for a while are
-/// unloaded. Meshes of more than 65535 vertices, beyond 16-bit indices, are uploaded unindexed.
+/// unloaded. Meshes of more than 65535 vertices, beyond 16-bit indices, are uploaded unindexed. A skinned mesh goes up
+/// with its bone indices, so that the graphics card can pose it.
 /// </summary>
 internal sealed unsafe class MeshUploads : IDisposable
 {
     private const int UNUSED_FRAMES_BEFORE_UNLOAD = 600;
     private const int MAX_INDEXED_VERTICES = ushort.MaxValue;
+    private const int BONE_IDS_BUFFER = 7, INDICES_BUFFER = 6;
 
     private readonly Dictionary<EngineMesh, Entry> entries = new();
     private long frame;
@@ -23,12 +25,21 @@ internal sealed unsafe class MeshUploads : IDisposable
         public int Version;
         public long LastUsed;
         public bool Indexed;
+        // The number of bone matrices the uploaded bone ids address (the highest index + 1), or 0 when it has none.
+        public int BoneSlots;
     }
 
     /// <summary>The uploaded form of <paramref name="mesh"/>, current with its version; false for a mesh with nothing to draw.</summary>
-    public bool TryGet(EngineMesh mesh, out Mesh gpu)
+    public bool TryGet(EngineMesh mesh, out Mesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>
+    /// Like <see cref="TryGet(EngineMesh, out Mesh)"/>, also giving the number of bone matrices its bone ids address
+    /// (0 when the mesh went up without them).
+    /// </summary>
+    public bool TryGet(EngineMesh mesh, out Mesh gpu, out int boneSlots)
     {
         gpu = default;
+        boneSlots = 0;
         if (mesh.VertexCount == 0 || mesh.TriangleCount == 0) return false;
         if (!entries.TryGetValue(mesh, out var entry))
         {
@@ -39,6 +50,7 @@ internal sealed unsafe class MeshUploads : IDisposable
         else if (entry.Version != mesh.Version) Refresh(mesh, entry);
         entry.LastUsed = frame;
         gpu = entry.Gpu;
+        boneSlots = entry.BoneSlots;
         return true;
     }
 
@@ -70,11 +82,24 @@ internal sealed unsafe class MeshUploads : IDisposable
         gpu.AllocNormals();
         gpu.AllocTexCoords();
         if (indexed) gpu.AllocIndices();
+        int boneSlots = indexed ? BoneSlotsOf(mesh) : 0;
+        if (boneSlots > 0) gpu.BoneIds = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
         Fill(mesh, ref gpu, indexed);
         Raylib.UploadMesh(ref gpu, true);
         entry.Gpu = gpu;
         entry.Indexed = indexed;
+        entry.BoneSlots = boneSlots;
         entry.Version = mesh.Version;
+    }
+
+    // One more than the highest bone index, when every vertex has one that fits a byte; else 0.
+    private static int BoneSlotsOf(EngineMesh mesh)
+    {
+        var bones = mesh.BoneIndices;
+        if (bones.Length != mesh.VertexCount) return 0;
+        int highest = -1;
+        foreach (int b in bones) highest = Math.Max(highest, b);
+        return highest <= byte.MaxValue ? highest + 1 : 0;
     }
 
     private static void Refresh(EngineMesh mesh, Entry entry)
@@ -82,7 +107,7 @@ internal sealed unsafe class MeshUploads : IDisposable
         bool indexed = mesh.VertexCount <= MAX_INDEXED_VERTICES;
         int vertices = indexed ? mesh.VertexCount : mesh.Triangles.Length;
         ref var gpu = ref entry.Gpu;
-        if (indexed != entry.Indexed || gpu.VertexCount != vertices || gpu.TriangleCount != mesh.TriangleCount)
+        if (indexed != entry.Indexed || gpu.VertexCount != vertices || gpu.TriangleCount != mesh.TriangleCount || BoneSlotsOf(mesh) != entry.BoneSlots)
         {
             Raylib.UnloadMesh(gpu);
             Upload(mesh, entry);
@@ -92,7 +117,8 @@ internal sealed unsafe class MeshUploads : IDisposable
         Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, 1, gpu.TexCoords, vertices * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, vertices * 3 * sizeof(float), 0);
-        if (indicesChanged) Raylib.UpdateMeshBuffer(gpu, 6, gpu.Indices, gpu.TriangleCount * 3 * sizeof(ushort), 0);
+        if (indicesChanged) Raylib.UpdateMeshBuffer(gpu, INDICES_BUFFER, gpu.Indices, gpu.TriangleCount * 3 * sizeof(ushort), 0);
+        if (entry.BoneSlots > 0) Raylib.UpdateMeshBuffer(gpu, BONE_IDS_BUFFER, gpu.BoneIds, vertices * 4, 0);
         entry.Version = mesh.Version;
     }
 
@@ -120,6 +146,12 @@ internal sealed unsafe class MeshUploads : IDisposable
         positions.CopyTo(p);
         if (normals is null) n.Fill(Vector3.UnitY); else normals.CopyTo(n);
         if (uvs is null) t.Clear(); else uvs.CopyTo(t);
+        if (gpu.BoneIds != null)
+        {
+            var ids = new Span<byte>(gpu.BoneIds, gpu.VertexCount * 4);
+            var bones = mesh.BoneIndices;
+            for (int i = 0; i < bones.Length; i++) ids[4 * i] = (byte)bones[i];
+        }
         var indices = new Span<ushort>(gpu.Indices, triangles.Length);
         bool changed = false;
         for (int i = 0; i < triangles.Length; i++)

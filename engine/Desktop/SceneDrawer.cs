@@ -11,18 +11,23 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Draws the 3D part of a frame: every enabled camera in depth order, each clearing as it says and drawing the objects
 /// of the layers in its culling mask: opaque meshes and skinned meshes lit by the scene's light, then see-through
-/// meshes, sprites (by sorting order, then farthest first) and particles. Allocates nothing once its lists have grown.
+/// meshes, sprites (by sorting order, then farthest first) and particles. Skinned meshes are posed by the skinned
+/// shader from their bind-pose mesh, or posed on the CPU when they have more bones than it takes. Allocates nothing
+/// once its lists have grown.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private readonly MeshUploads meshes;
     private readonly TextureUploads textures;
-    private readonly LitShader shader;
-    private Raylib_cs.Mesh quad;
+    private readonly LitShader shader, skinnedShader;
+    private readonly Matrix4x4[] boneMatrices = new Matrix4x4[LitShader.MAX_BONES];
+    private readonly Vector3[] boneNormalRows = new Vector3[3 * LitShader.MAX_BONES];
     private Texture2D disc;
     private EngineCamera[] cameras = new EngineCamera[8];
     private DrawItem[] transparent = new DrawItem[64];
     private DrawItem[] sprites = new DrawItem[64];
+    private readonly StableSort<EngineCamera> cameraSort = new();
+    private readonly StableSort<DrawItem> itemSort = new();
     private bool clipping;
     private Rect? currentClip;
 
@@ -48,7 +53,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         this.meshes = meshes;
         this.textures = textures;
         this.shader = shader;
-        quad = MakeQuad();
+        skinnedShader = new LitShader(skinned: true);
         var image = Raylib.GenImageGradientRadial(32, 32, 0.5f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         disc = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -67,7 +72,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var canvases = Canvas.InDrawOrder(engine);
         foreach (var camera in world.Cameras)
             if (!DrawsForACanvas(camera, canvases)) cameras[count++] = camera;
-        InsertionSort.Sort(cameras, count, new ByDepth());
+        cameraSort.Sort(cameras, count, new ByDepth());
         if (count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var main = world.MainCamera;
         for (int i = 0; i < count; i++)
@@ -124,9 +129,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         foreach (var renderer in world.SkinnedMeshRenderers)
         {
-            if (!camera.DrawsLayer(renderer.Layer) || renderer.PosedMesh is not { } mesh) continue;
+            if (!camera.DrawsLayer(renderer.Layer) || renderer.SharedMesh is null) continue;
             if (IsSeeThrough(renderer)) { Add(ref transparent, ref transparentCount, renderer, 0, Depth(renderer, eye, forward)); continue; }
-            DrawMesh(renderer, mesh);
+            DrawSkinned(renderer);
         }
         foreach (var renderer in world.SpriteRenderers)
         {
@@ -135,21 +140,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        InsertionSort.Sort(transparent, transparentCount, new BackToFront());
+        itemSort.Sort(transparent, transparentCount, new BackToFront());
         for (int i = 0; i < transparentCount; i++)
         {
             var renderer = transparent[i].Renderer;
-            var mesh = renderer is MeshRenderer m ? m.Mesh : ((SkinnedMeshRenderer)renderer).PosedMesh;
-            if (mesh is not null) DrawMesh(renderer, mesh);
+            if (renderer is SkinnedMeshRenderer skinned) DrawSkinned(skinned);
+            else if (((MeshRenderer)renderer).Mesh is { } mesh) DrawMesh(renderer, mesh);
             transparent[i].Renderer = null!;
         }
         Rlgl.DisableBackfaceCulling();
-        InsertionSort.Sort(sprites, spriteCount, new BackToFront());
+        itemSort.Sort(sprites, spriteCount, new BackToFront());
         for (int i = 0; i < spriteCount; i++)
         {
             DrawSprite((SpriteRenderer)sprites[i].Renderer);
             sprites[i].Renderer = null!;
         }
+        Rlgl.SetTexture(0);
         if (clipped) SetClip(null);
         DrawParticles(world, camera, right, up);
         Rlgl.EnableDepthMask();
@@ -193,27 +199,66 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var c = light.Color;
             var a = light.Ambient;
-            shader.SetLight(Vector3.Normalize(light.Placement.Forward), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
+            SetLight(Vector3.Normalize(light.Placement.Forward), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
         }
         else
         {
             var a = world.DefaultAmbient;
-            shader.SetLight(-Vector3.UnitY, Vector3.Zero, new Vector3(a.R, a.G, a.B));
+            SetLight(-Vector3.UnitY, Vector3.Zero, new Vector3(a.R, a.G, a.B));
         }
+    }
+
+    private void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        shader.SetLight(direction, color, ambient);
+        skinnedShader.SetLight(direction, color, ambient);
     }
 
     private void DrawMesh(Renderer renderer, Engine.Rendering.Mesh mesh)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
         if (clipping && !ClipTo(renderer)) return;
-        var material = renderer.GetSlot(0);
-        var localToWorld = renderer.Placement.LocalToWorld;
-        shader.SetLit(material is null || material.Shading == Shading.Lit);
-        shader.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
-        shader.SetSurface(Conversions.ToRaylib(material?.Color ?? Tintstrike.Engine.Maths.Color.White), textures.Get(material?.MainTexture));
-        Raylib.DrawMesh(gpu, shader.Material, Conversions.ToRaylib(localToWorld));
+        DrawWith(shader, renderer, gpu);
     }
 
+    // Posed by the skinned shader from the bind-pose mesh; posed on the CPU when the mesh has more bones than it takes.
+    private void DrawSkinned(SkinnedMeshRenderer renderer)
+    {
+        var matrices = renderer.GetPoseMatrices(out var normals);
+        if (matrices.IsEmpty || !meshes.TryGet(renderer.SharedMesh!, out var gpu, out int slots) || slots == 0 || slots > LitShader.MAX_BONES)
+        {
+            if (renderer.PosedMesh is { } posed) DrawMesh(renderer, posed);
+            return;
+        }
+        if (clipping && !ClipTo(renderer)) return;
+        // Bone ids past the renderer's bones leave their vertices where the mesh has them.
+        for (int b = 0; b < slots; b++)
+        {
+            bool has = b < matrices.Length;
+            boneMatrices[b] = has ? Conversions.ToRaylib(matrices[b]) : Matrix4x4.Identity;
+            ref readonly var n = ref has ? ref normals[b] : ref Identity;
+            boneNormalRows[3 * b] = new Vector3(n.M11, n.M12, n.M13);
+            boneNormalRows[3 * b + 1] = new Vector3(n.M21, n.M22, n.M23);
+            boneNormalRows[3 * b + 2] = new Vector3(n.M31, n.M32, n.M33);
+        }
+        skinnedShader.SetBones(boneMatrices.AsSpan(0, slots), boneNormalRows.AsSpan(0, 3 * slots));
+        DrawWith(skinnedShader, renderer, gpu);
+    }
+
+    private static readonly Matrix4x4 Identity = Matrix4x4.Identity;
+
+    private void DrawWith(LitShader with, Renderer renderer, Raylib_cs.Mesh gpu)
+    {
+        var material = renderer.GetSlot(0);
+        with.SetLit(material is null || material.Shading == Shading.Lit);
+        with.SetUvRect(new Vector4(0f, 0f, 1f, 1f));
+        with.SetSurface(Conversions.ToRaylib(material?.Color ?? Tintstrike.Engine.Maths.Color.White), textures.Get(material?.MainTexture));
+        Raylib.DrawMesh(gpu, with.Material, Conversions.ToRaylib(renderer.Placement.LocalToWorld));
+    }
+
+    // Sprites go into raylib's vertex batch as quads placed on the CPU, so that a frame's sprites cost a few draw calls
+    // (one per change of texture) instead of one each; unlit and with the depth left as it is, as the lit shader's
+    // unlit form draws them.
     private void DrawSprite(SpriteRenderer renderer)
     {
         if (clipping && !ClipTo(renderer)) return;
@@ -221,13 +266,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var size = sprite.WorldSize;
         var offset = new Vector3((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0f);
         var local = Matrix4x4.CreateScale(size.X * (renderer.FlipX ? -1f : 1f), size.Y * (renderer.FlipY ? -1f : 1f), 1f) * Matrix4x4.CreateTranslation(offset);
+        var toWorld = local * renderer.Placement.LocalToWorld;
         var uv = sprite.UvRect;
-        shader.SetLit(false);
-        shader.SetUvRect(new Vector4(uv.X, uv.Y, uv.Width, uv.Height));
         var tint = renderer.Color;
         if (renderer.GetSlot(0) is { } material) tint = new Tintstrike.Engine.Maths.Color(tint.R * material.Color.R, tint.G * material.Color.G, tint.B * material.Color.B, tint.A * material.Color.A);
-        shader.SetSurface(Conversions.ToRaylib(tint), textures.Get(sprite.Texture));
-        Raylib.DrawMesh(quad, shader.Material, Conversions.ToRaylib(local * renderer.Placement.LocalToWorld));
+        var color = Conversions.ToRaylib(tint);
+        if (color.A == 0) return;
+        Rlgl.SetTexture(textures.Get(sprite.Texture).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // The unit quad facing +z, counter-clockwise from the lower left; texture rows run down from the top.
+        float u0 = uv.X, u1 = uv.X + uv.Width, vTop = uv.Y, vBottom = uv.Y + uv.Height;
+        Vertex(Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), toWorld), u0, vBottom);
+        Vertex(Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), toWorld), u1, vBottom);
+        Vertex(Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), toWorld), u1, vTop);
+        Vertex(Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), toWorld), u0, vTop);
+        Rlgl.End();
     }
 
     private void DrawParticles(RenderWorld world, EngineCamera camera, Vector3 right, Vector3 up)
@@ -299,32 +354,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         list[count++] = new DrawItem { Renderer = renderer, Order = order, Depth = depth };
     }
 
-    // A 1 × 1 quad in the x–y plane facing +z, texture coordinates from the top left.
-    private static Raylib_cs.Mesh MakeQuad()
-    {
-        var mesh = new Raylib_cs.Mesh(4, 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var p = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var t = mesh.TexCoordsAs<Vector2>();
-        var i = mesh.IndicesAs<ushort>();
-        p[0] = new(-0.5f, -0.5f, 0f); t[0] = new(0f, 1f);
-        p[1] = new(0.5f, -0.5f, 0f); t[1] = new(1f, 1f);
-        p[2] = new(0.5f, 0.5f, 0f); t[2] = new(1f, 0f);
-        p[3] = new(-0.5f, 0.5f, 0f); t[3] = new(0f, 0f);
-        n.Fill(Vector3.UnitZ);
-        ReadOnlySpan<ushort> order = stackalloc ushort[] { 0, 1, 2, 0, 2, 3 };
-        order.CopyTo(i);
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
     public void Dispose()
     {
-        Raylib.UnloadMesh(quad);
         Raylib.UnloadTexture(disc);
+        skinnedShader.Dispose();
     }
 }

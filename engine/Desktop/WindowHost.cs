@@ -9,7 +9,7 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
 /// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
-/// then the development overlay. F11 toggles full screen, F3 the development overlay. Closing the window runs the
+/// then the development overlay. F11 toggles full screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window runs the
 /// engine's application-quit hook. Raylib has one window per process, so one host runs at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -78,8 +78,8 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame(string? screenshotPath = null)
     {
         Open();
-        HandleWindowKeys();
         input.Feed(engine.Input);
+        HandleWindowKeys();
         float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
         engine.Step(step);
         if (engine.HasQuit) return false;
@@ -121,6 +121,8 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.CapFrameRate) Raylib.SetTargetFPS(FrameCap);
+        MouseButtonEdges.TryInstall();
         meshes = new MeshUploads();
         textures = new TextureUploads();
         textures.Load();
@@ -132,10 +134,32 @@ public sealed class WindowHost : IDisposable
         open = true;
     }
 
+    /// <summary>The frames a second the window is held to with <see cref="WindowOptions.CapFrameRate"/>: the display's refresh rate, or 60 when it is not known.</summary>
+    public static int FrameCap
+    {
+        get
+        {
+            int rate = Raylib.IsWindowReady() ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+            return rate > 0 ? rate : DEFAULT_FRAME_CAP;
+        }
+    }
+
+    private const int DEFAULT_FRAME_CAP = 60;
+
+    /// <summary>
+    /// Switches between the window and full screen. Full screen is a borderless window the size of the display, at the
+    /// display's own resolution, so the drawable grows and the next frame lays the interface out for it.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        Open();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (input.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (input.WasPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
     }
 
     public void Dispose()
@@ -146,6 +170,7 @@ public sealed class WindowHost : IDisposable
         shader?.Dispose();
         textures?.Dispose();
         meshes?.Dispose();
+        MouseButtonEdges.Uninstall();
         Raylib.CloseWindow();
         open = false;
     }

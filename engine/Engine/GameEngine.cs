@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tintstrike.Engine.Animation;
 using Tintstrike.Engine.Input;
+using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Physics;
@@ -46,7 +47,7 @@ public sealed class EngineOptions
 /// One run of the application. A frame (<see cref="Step"/>) runs, in order: the clock and input; work handed over
 /// from other threads; <see cref="FramePhase.FrameStart"/> systems; pending start hooks; <see cref="FramePhase.BeforeUpdate"/>
 /// systems; update hooks; routines and delayed calls that are due; tweens; <see cref="FramePhase.AfterUpdate"/>
-/// systems (trigger detection and animation among them); late update hooks; <see cref="FramePhase.AfterLateUpdate"/> systems;
+/// systems (navigation agents, animation, trigger detection, particles); late update hooks; <see cref="FramePhase.AfterLateUpdate"/> systems;
 /// end-of-frame waits and hooks; deferred destruction; a scene load asked for during the frame.
 /// </summary>
 public sealed class GameEngine : IDisposable
@@ -81,6 +82,8 @@ public sealed class GameEngine : IDisposable
         Animation = new AnimationSystem(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
+        Interface = new InterfaceSystem();
+        AddBuiltInSystems();
         current = this;
     }
 
@@ -113,6 +116,8 @@ public sealed class GameEngine : IDisposable
     public NavigationWorld Navigation { get; }
     /// <summary>The cameras, renderers, light, particles and debug lines of this run, as the window back end draws them.</summary>
     public RenderWorld Rendering { get; }
+    /// <summary>The canvases and input modules of this run; canvases are laid out before the updates (then pointer input is routed) and again after the late updates.</summary>
+    public InterfaceSystem Interface { get; }
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
@@ -194,6 +199,19 @@ public sealed class GameEngine : IDisposable
         Settings.Dispose();
         foreach (var sink in Log.Sinks.OfType<IDisposable>()) sink.Dispose();
         if (current == this) current = null;
+    }
+
+    // The engine's own frame systems, in the order they run within each phase; systems added later run after them.
+    private void AddBuiltInSystems()
+    {
+        AddFrameSystem(FramePhase.FrameStart, Rendering.DebugLines.DropExpired);
+        AddFrameSystem(FramePhase.BeforeUpdate, Interface.BeforeUpdate);
+        // Agents move first, so the animators pose the characters where they stand and triggers see both.
+        AddFrameSystem(FramePhase.AfterUpdate, Navigation.MoveAgents);
+        AddFrameSystem(FramePhase.AfterUpdate, Animation.EvaluateAll);
+        AddFrameSystem(FramePhase.AfterUpdate, Physics.DetectTriggers);
+        AddFrameSystem(FramePhase.AfterUpdate, Rendering.SimulateParticles);
+        AddFrameSystem(FramePhase.AfterLateUpdate, Interface.LayoutAll);
     }
 
     private void RunSystems(FramePhase phase)

@@ -2,6 +2,7 @@ using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Physics;
 using Tintstrike.Game.Ads;
 using Tintstrike.Game.Camouflage;
+using Tintstrike.Game.Core;
 
 namespace Tintstrike.Game.Characters;
 
@@ -15,9 +16,6 @@ namespace Tintstrike.Game.Characters;
 /// </summary>
 public class Player : Character, IPlayer
 {
-    private const string ENEMY_TAG = "Enemy";
-    private const string START_TAG = "StartPos";
-    private const string FINISH_TAG = "FinishPos";
     private const float NEXT_HUNT_DELAY = 1f;
     private const int CONTINUE_HEALTH = 10;
 
@@ -95,11 +93,11 @@ public class Player : Character, IPlayer
         Enemies = enemy;
     }
 
-    public virtual void AddDieListener(Action dieAction) => (OnDeadEvent ??= new()).AddListener(dieAction);
+    public virtual void AddDieListener(Action dieAction) => WiredEvents.AddListener(ref OnDeadEvent, dieAction);
 
     public virtual void RemoveDieListener(Action dieAction) => OnDeadEvent?.RemoveListener(dieAction);
 
-    public virtual void AddHitBossListener(Action hitAction) => (OnHitBoss ??= new()).AddListener(hitAction);
+    public virtual void AddHitBossListener(Action hitAction) => WiredEvents.AddListener(ref OnHitBoss, hitAction);
 
     public virtual void RemoveHitBossListener(Action hitAction) => OnHitBoss?.RemoveListener(hitAction);
 
@@ -151,21 +149,21 @@ public class Player : Character, IPlayer
     protected override void OnTriggerEnter(Volume col)
     {
         var other = col.SceneObject;
-        if (other.CompareTag(ENEMY_TAG))
+        if (other.CompareTag(GameTags.ENEMY))
         {
             // A contact while no enemy is held has nothing to strike: it is ignored and the volume stays on.
             if (Enemies is not { Count: > 0 }) return;
             col.Enabled = false;
             TryToKill(Enemies[0]);
         }
-        if (other.CompareTag(FINISH_TAG))
+        if (other.CompareTag(GameTags.FINISH_POS))
         {
             CallLater(DelayedStopRun, delayStopRun);
             onEndRoom?.Invoke();
             Engine.Log.Info("Room Has Ended");
             other.Tag = Tags.UNTAGGED;
         }
-        if (other.CompareTag(START_TAG))
+        if (other.CompareTag(GameTags.START_POS))
         {
             onStartRoom?.Invoke();
             CallLater(DelayedStopRun, delayStopRun);

@@ -1,5 +1,6 @@
 using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Game.Core;
 
 namespace Tintstrike.Game.Collect;
 
@@ -10,8 +11,6 @@ namespace Tintstrike.Game.Collect;
 /// </summary>
 public class CollectItem : Component
 {
-    public const string PLAYER_TAG = "Player";
-
     /// <summary>Collected only by <see cref="Collect"/>, never by touch, and not destroyed when collected.</summary>
     public bool CollectByEvent;
     /// <summary>How many units this pickup is worth.</summary>
@@ -29,7 +28,7 @@ public class CollectItem : Component
     /// <summary>A touch by the player collects an ordinary pickup; anything else entering is ignored.</summary>
     protected override void OnTriggerEnter(Volume other)
     {
-        if (CollectByEvent || !other.CompareTag(PLAYER_TAG)) return;
+        if (CollectByEvent || !other.CompareTag(GameTags.PLAYER)) return;
         Collect();
     }
 

@@ -46,40 +46,35 @@ public static class GameScene
         var adapter = engine.CreateObject("Level Adapter").Add(new LevelAdapter
         {
             tutorial = screens.Tutorial,
-            onWin = new WiredEvent(),
-            onLose = new WiredEvent(),
-            onArrive = new WiredEvent(),
         });
 
         var spawner = engine.CreateObject("Level Spawner").Add(new LevelSpawner
         {
             levels = StageLibrary.Levels(engine),
             missionUI = screens.MissionUI,
-            onSpawned = new WiredEvent(),
-            onSpawnedLevelAndRoom = new IntIntEvent(),
         });
         screens.ConnectLevel(spawner);
         var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
 
         // The loop of a stage, as the flow between the parts needs it.
-        spawner.onSpawned!.AddListener(adapter.Adapt);
-        spawner.onSpawnedLevelAndRoom!.AddListener(environment.Spawn);
-        screens.Start.onStart!.AddListener(adapter.StartGame);
-        screens.Start.onStart!.AddListener(() => state.State = GameState.StateEnum.Play);
-        (player.onEndRoom ??= new WiredEvent()).AddListener(adapter.NextRoom);
-        (player.onArrive ??= new WiredEvent()).AddListener(adapter.Arrive);
-        (player.onRun ??= new WiredEvent()).AddListener(() => camera.Frame(parts.RoomAhead()?.renderer));
-        spawner.onSpawned!.AddListener(() => camera.Frame(FirstRoom(engine)));
-        adapter.onWin!.AddListener(screens.Flow.Won);
-        adapter.onWin!.AddListener(() => state.State = GameState.StateEnum.Win);
-        adapter.onLose!.AddListener(screens.Flow.Lost);
-        adapter.onLose!.AddListener(() => state.State = GameState.StateEnum.Lose);
-        adapter.onArrive!.AddListener(() => state.State = GameState.StateEnum.Play);
+        WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
+        WiredEvents.AddListener<IntIntEvent, int, int>(ref spawner.onSpawnedLevelAndRoom, environment.Spawn);
+        WiredEvents.AddListener(ref screens.Start.onStart, adapter.StartGame);
+        WiredEvents.AddListener(ref screens.Start.onStart, () => state.State = GameState.StateEnum.Play);
+        WiredEvents.AddListener(ref player.onEndRoom, adapter.NextRoom);
+        WiredEvents.AddListener(ref player.onArrive, adapter.Arrive);
+        WiredEvents.AddListener(ref player.onRun, () => camera.Frame(parts.RoomAhead()?.renderer));
+        WiredEvents.AddListener(ref spawner.onSpawned, () => camera.Frame(FirstRoom(engine)));
+        WiredEvents.AddListener(ref adapter.onWin, screens.Flow.Won);
+        WiredEvents.AddListener(ref adapter.onWin, () => state.State = GameState.StateEnum.Win);
+        WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
+        WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
+        WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
 
         var stageEvents = BuildAnalytics(engine, screens.Tutorial);
-        screens.Start.onStart!.AddListener(stageEvents.StageStarted);
-        adapter.onWin!.AddListener(stageEvents.StageWon);
-        (screens.ColorScale.onCorrectColorEvent ??= new WiredEvent()).AddListener(stageEvents.CorrectColour);
+        WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
+        WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
+        WiredEvents.AddListener(ref screens.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
     }
 
     /// <summary>

@@ -1,11 +1,12 @@
 using Tintstrike.Engine.Physics;
+using Tintstrike.Game.Core;
 
 namespace Tintstrike.Game.Flow;
 
 /// <summary>Reports objects tagged <see cref="Tag"/> ("Player" by default) entering and leaving its trigger volume.</summary>
 public sealed class ElevatorTrigger : Component
 {
-    public string Tag = "Player";
+    public string Tag = GameTags.PLAYER;
     public WiredEvent? onPlayerEntered;
     public WiredEvent? onPlayerExited;
 

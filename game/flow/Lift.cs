@@ -1,4 +1,5 @@
 using Tintstrike.Engine.Physics;
+using Tintstrike.Game.Core;
 
 namespace Tintstrike.Game.Flow;
 
@@ -9,7 +10,6 @@ namespace Tintstrike.Game.Flow;
 /// </summary>
 public sealed class Lift : Component
 {
-    private const string PLAYER_TAG = "Player";
     private const float DOOR_TRAVEL = 3f;
 
     public Placement? leftDoor;
@@ -63,12 +63,12 @@ public sealed class Lift : Component
 
     protected override void OnTriggerEnter(Volume other)
     {
-        if (other.SceneObject.CompareTag(PLAYER_TAG)) OpenDoors();
+        if (other.SceneObject.CompareTag(GameTags.PLAYER)) OpenDoors();
     }
 
     protected override void OnTriggerExit(Volume other)
     {
-        if (other.SceneObject.CompareTag(PLAYER_TAG)) CloseDoors();
+        if (other.SceneObject.CompareTag(GameTags.PLAYER)) CloseDoors();
     }
 
     private void RaiseArrived()

@@ -23,6 +23,8 @@ public sealed class EventStore : IEventRecorder, IDisposable
     /// <summary>The name of the database file in the data folder.</summary>
     public const string FileName = "analytics.db";
 
+    private const string WHAT = "the event store";
+
     private const string Schema =
         "CREATE TABLE IF NOT EXISTS events (" +
         " id INTEGER PRIMARY KEY AUTOINCREMENT," +
@@ -45,15 +47,16 @@ public sealed class EventStore : IEventRecorder, IDisposable
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand insert;
-    private readonly SqliteParameter pUid, pService, pName, pParameters, pValue, pSession, pTime, pRun;
+    private readonly SqliteParameter pUid = null!, pService = null!, pName = null!, pParameters = null!, pValue = null!, pSession = null!, pTime = null!, pRun = null!;
     private readonly Lock gate = new();
     private bool disposed;
 
-    private EventStore(string? path, SqliteConnection connection)
+    private EventStore(string? path, SqliteConnection connection, bool readOnly = false)
     {
         Path = path;
         this.connection = connection;
         insert = connection.CreateCommand();
+        if (readOnly) return;
         insert.CommandText = "INSERT INTO events (uid, service, name, parameters, value_to_sum, session, local_time, run) " +
                              "VALUES ($uid, $service, $name, $parameters, $value, $session, $time, $run)";
         pUid = Add(insert, "$uid");
@@ -80,30 +83,54 @@ public sealed class EventStore : IEventRecorder, IDisposable
     }
 
     /// <summary>
-    /// Opens the store in <paramref name="dataFolder"/>, creating it when absent. A file that cannot be read as a store
-    /// is moved aside as "analytics.db.broken-&lt;UTC time&gt;" with a warning to <paramref name="log"/>, and a fresh one is made.
+    /// Opens the store in <paramref name="dataFolder"/>, creating it when absent. A file whose contents are bad is moved
+    /// aside as "analytics.db.broken-&lt;UTC time&gt;" with a warning to <paramref name="log"/>, and a fresh one is made.
     /// </summary>
-    /// <exception cref="IOException">The folder or file cannot be used (read-only, full, held by another process).</exception>
+    /// <exception cref="StoreFaultException">The place is at fault (cannot open, read-only, busy, full); the file is left as it is.</exception>
     public static EventStore Open(string dataFolder, Log log)
     {
         Directory.CreateDirectory(dataFolder);
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
-        if (TryOpen(path, out var store, out string problem)) return store;
-        if (!File.Exists(path)) throw new IOException($"Cannot create the event store '{path}': {problem}");
-        string brokenPath = BrokenFileMover.MoveAside(path, DateTime.UtcNow);
-        log.Warning($"The event store '{path}' could not be read ({problem}); it was moved to '{brokenPath}' and a fresh store was created.");
-        if (TryOpen(path, out store, out problem)) return store;
-        throw new IOException($"Cannot create a fresh event store at '{path}': {problem}");
+        return SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
+        {
+            Execute(connection, Schema);
+            return new EventStore(path, connection);
+        });
     }
 
-    /// <summary>Opens an existing store in <paramref name="dataFolder"/> to read it (the inspector); null when there is none.</summary>
-    /// <exception cref="IOException">The file is there but cannot be read.</exception>
+    /// <summary>Opens an existing store in <paramref name="dataFolder"/> to read it, changing nothing (the inspector); null when there is none.</summary>
+    /// <exception cref="StoreFaultException">The file is there but cannot be read.</exception>
     public static EventStore? OpenExisting(string dataFolder)
     {
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
         if (!File.Exists(path)) return null;
-        if (TryOpen(path, out var store, out string problem)) return store;
-        throw new IOException($"The event store '{path}' cannot be read: {problem}");
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            if (CheckTable(connection) is { } fault) throw new SqliteException(fault, 11);
+            return new EventStore(path, connection, readOnly: true);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreFaultException(path, $"Cannot read {WHAT}", StoreFault.Of(e), e);
+        }
+    }
+
+    // Null when the file has no events table yet or one with every column this store reads and writes.
+    private static string? CheckTable(SqliteConnection connection)
+    {
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'events'";
+            if ((long)exists.ExecuteScalar()! == 0) return null;
+        }
+        using var probe = connection.CreateCommand();
+        probe.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
+        try { probe.ExecuteNonQuery(); }
+        catch (SqliteException e) { return "unreadable events table: " + e.Message; }
+        return null;
     }
 
     /// <summary>Writes <paramref name="loggedEvent"/> in its own transaction; durable when it returns.</summary>
@@ -254,58 +281,6 @@ public sealed class EventStore : IEventRecorder, IDisposable
         "float" => ParameterKind.Float,
         _ => ParameterKind.Text,
     };
-
-    private static bool TryOpen(string path, out EventStore store, out string problem)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA busy_timeout = 5000");
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                var lines = new List<string>();
-                using (var reader = check.ExecuteReader())
-                    while (reader.Read()) lines.Add(reader.GetString(0));
-                if (lines is not ["ok"])
-                {
-                    connection.Dispose();
-                    (store, problem) = (null!, "integrity check: " + string.Join("; ", lines));
-                    return false;
-                }
-            }
-            Execute(connection, Schema);
-            using (var probe = connection.CreateCommand())
-            {
-                probe.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
-                probe.ExecuteNonQuery();
-            }
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-            store = new EventStore(path, connection);
-            problem = "";
-            return true;
-        }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 5 or 6 or 7 or 10 or 13 or 14)
-        {
-            // Busy, locked, out of memory, an I/O error, full or cannot open: a fault of the place, not of the file.
-            connection.Dispose();
-            throw new IOException($"Cannot open the event store '{path}': {e.Message}", e);
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            (store, problem) = (null!, e.Message);
-            return false;
-        }
-    }
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -15,7 +15,6 @@ public sealed class AnimationSystem
     internal AnimationSystem(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddFrameSystem(FramePhase.AfterUpdate, EvaluateAll);
     }
 
     /// <summary>The number of animators evaluated each frame.</summary>
@@ -42,7 +41,8 @@ public sealed class AnimationSystem
         animator.systemSlot = -1;
     }
 
-    private void EvaluateAll()
+    /// <summary>Evaluates every animator by the frame's game time; the engine calls it at <see cref="FramePhase.AfterUpdate"/>.</summary>
+    internal void EvaluateAll()
     {
         float seconds = engine.Time.DeltaTime;
         for (int i = 0; i < animators.Count; i++)

@@ -1,5 +1,5 @@
 // Hosting: runs an engine instance without a window, with a fixed time step and scripted input. Tests and the
-// program's --headless mode use it; it depends on the engine core only.
+// program's --headless runs (the game and the autoplay bot) use it; it depends on the engine core only.
 using System.Numerics;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Logging;
@@ -12,7 +12,7 @@ namespace Tintstrike.Engine.Hosting;
 public sealed class HeadlessHostOptions
 {
     /// <summary>Seconds of real time per frame.</summary>
-    public float FixedStep { get; init; } = 1f / 60f;
+    public float FixedStep { get; init; } = HeadlessHost.FIXED_STEP;
     /// <summary>The stored settings; in memory when not set.</summary>
     public IKeyValueStore? Store { get; init; }
     public int Seed { get; init; } = 1;
@@ -30,7 +30,11 @@ public sealed class HeadlessHostOptions
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>The seconds of real time a frame takes unless the options say otherwise: a sixtieth of a second.</summary>
+    public const float FIXED_STEP = 1f / 60f;
+
     private readonly MemoryLogSink memoryLog = new();
+    private readonly bool ownsEngine = true;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
     {
@@ -45,6 +49,18 @@ public sealed class HeadlessHost : IDisposable
         });
         Engine.Input.ScreenSize = options.ScreenSize;
         Engine.Scenes.SetBuildList(options.Scenes);
+    }
+
+    /// <summary>
+    /// Steps an engine instance made elsewhere (the program's runs, with their own store and log), by
+    /// <paramref name="fixedStep"/> a frame. Its log goes to that engine's sinks only: a long run would otherwise
+    /// keep every line, so <see cref="LogLines"/> stays empty.
+    /// </summary>
+    public HeadlessHost(GameEngine engine, float fixedStep = FIXED_STEP)
+    {
+        Engine = engine;
+        FixedStep = fixedStep;
+        ownsEngine = false;
     }
 
     public GameEngine Engine { get; }
@@ -70,6 +86,23 @@ public sealed class HeadlessHost : IDisposable
     {
         int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FixedStep - 1e-4f));
         Step(frames);
+        return frames;
+    }
+
+    /// <summary>
+    /// Steps frame after frame while the engine has not quit and <paramref name="keepGoing"/> (given the frames run
+    /// so far) holds; <paramref name="beforeFrame"/> runs before each step (a bot reports its input there). Returns
+    /// the number of frames run.
+    /// </summary>
+    public long StepWhile(Func<long, bool> keepGoing, Action? beforeFrame = null)
+    {
+        long frames = 0;
+        while (!Engine.HasQuit && keepGoing(frames))
+        {
+            beforeFrame?.Invoke();
+            Engine.Step(FixedStep);
+            frames++;
+        }
         return frames;
     }
 
@@ -131,5 +164,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs the application-quit hook.</summary>
     public void Quit() => Engine.Quit();
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Disposes the engine instance the host made; one made elsewhere stays with its maker.</summary>
+    public void Dispose()
+    {
+        if (ownsEngine) Engine.Dispose();
+    }
 }

@@ -35,7 +35,7 @@ public sealed class Canvas : Component
         {
             if (sortOrder == value) return;
             sortOrder = value;
-            if (IsActiveAndEnabled) InterfaceSystem.Of(Engine).MarkOrderChanged();
+            if (IsActiveAndEnabled) Engine.Interface.MarkOrderChanged();
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Every enabled canvas of the engine instance, in draw order (bottom first).</summary>
-    public static IReadOnlyList<Canvas> InDrawOrder(GameEngine engine) => InterfaceSystem.Of(engine).CanvasesInOrder();
+    public static IReadOnlyList<Canvas> InDrawOrder(GameEngine engine) => engine.Interface.CanvasesInOrder();
 
     /// <summary>Lays the canvas out now (placement, rectangles, fitters and layout groups); the engine does it twice a frame.</summary>
     public void UpdateLayout() => InterfaceLayout.Run(this);
@@ -87,12 +87,12 @@ public sealed class Canvas : Component
     /// <summary>Registers the canvas for layout, drawing and input.</summary>
     protected internal override void OnEnable()
     {
-        InterfaceSystem.Of(Engine).Add(this);
+        Engine.Interface.Add(this);
         InterfaceLayout.Run(this);
     }
 
     /// <summary>Takes the canvas out of layout, drawing and input.</summary>
-    protected internal override void OnDisable() => InterfaceSystem.Of(Engine).Remove(this);
+    protected internal override void OnDisable() => Engine.Interface.Remove(this);
 
     /// <summary>Puts the canvas at the centre of the screen at the current scale; part of the layout pass.</summary>
     internal void PlaceOnScreen()

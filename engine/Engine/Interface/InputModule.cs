@@ -141,12 +141,12 @@ public class InputModule : Component
     }
 
     /// <summary>Registers the module with the engine's interface.</summary>
-    protected internal override void OnEnable() => InterfaceSystem.Of(Engine).Add(this);
+    protected internal override void OnEnable() => Engine.Interface.Add(this);
 
     /// <summary>Unregisters the module and forgets any press in progress.</summary>
     protected internal override void OnDisable()
     {
-        InterfaceSystem.Of(Engine).Remove(this);
+        Engine.Interface.Remove(this);
         ClearPress();
         hovered.Clear();
     }

@@ -1,39 +1,23 @@
 namespace Tintstrike.Engine.Interface;
 
 /// <summary>
-/// The interface's part of one engine instance: its enabled canvases and input modules, and the two frame systems
-/// it adds on first use. At <see cref="FramePhase.BeforeUpdate"/> it lays every canvas out and then lets the first
+/// The interface's part of one engine instance (<see cref="GameEngine.Interface"/>): its enabled canvases and input
+/// modules, and its two frame systems. At <see cref="FramePhase.BeforeUpdate"/> it lays every canvas out and then lets the first
 /// enabled input module route the frame's pointer input; at <see cref="FramePhase.AfterLateUpdate"/> it lays the
 /// canvases out again, so what updates, routines and tweens changed is in place before the frame is drawn.
 /// </summary>
-internal sealed class InterfaceSystem
+public sealed class InterfaceSystem
 {
-    private static readonly PerRun<InterfaceSystem?> slot = new();
-
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
     private readonly List<InputModule> modules = new();
     private bool orderChanged;
     private long nextSequence;
 
-    private InterfaceSystem(GameEngine engine)
-    {
-        engine.AddFrameSystem(FramePhase.BeforeUpdate, BeforeUpdate);
-        engine.AddFrameSystem(FramePhase.AfterLateUpdate, LayoutAll);
-    }
-
-    /// <summary>The interface part of <paramref name="engine"/>, made (and its frame systems added) on first use.</summary>
-    public static InterfaceSystem Of(GameEngine engine)
-    {
-        var existing = engine.RunValues.Get(slot, static () => null);
-        if (existing is not null) return existing;
-        var made = new InterfaceSystem(engine);
-        engine.RunValues.Set(slot, made);
-        return made;
-    }
+    internal InterfaceSystem() { }
 
     /// <summary>Registers an enabled canvas; called from its enable hook.</summary>
-    public void Add(Canvas canvas)
+    internal void Add(Canvas canvas)
     {
         if (canvases.Contains(canvas)) return;
         canvas.enableSequence = ++nextSequence;
@@ -42,22 +26,22 @@ internal sealed class InterfaceSystem
     }
 
     /// <summary>Unregisters a canvas; called from its disable hook.</summary>
-    public void Remove(Canvas canvas)
+    internal void Remove(Canvas canvas)
     {
         if (canvases.Remove(canvas)) orderChanged = true;
     }
 
     /// <summary>Asks for the draw order to be sorted again (a sort order changed).</summary>
-    public void MarkOrderChanged() => orderChanged = true;
+    internal void MarkOrderChanged() => orderChanged = true;
 
     /// <summary>Registers an enabled input module; called from its enable hook.</summary>
-    public void Add(InputModule module)
+    internal void Add(InputModule module)
     {
         if (!modules.Contains(module)) modules.Add(module);
     }
 
     /// <summary>Unregisters an input module; called from its disable hook.</summary>
-    public void Remove(InputModule module) => modules.Remove(module);
+    internal void Remove(InputModule module) => modules.Remove(module);
 
     /// <summary>The enabled canvases, lowest sort order first; equal orders in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> CanvasesInOrder()
@@ -82,7 +66,8 @@ internal sealed class InterfaceSystem
         }
     }
 
-    private void BeforeUpdate()
+    /// <summary>Lays the canvases out, then lets the active input module route the frame's pointer input; the engine calls it at <see cref="FramePhase.BeforeUpdate"/>.</summary>
+    internal void BeforeUpdate()
     {
         LayoutAll();
         var module = ActiveModule;
@@ -91,7 +76,8 @@ internal sealed class InterfaceSystem
         catch (Exception ex) { module.Engine.World.ReportException(module, nameof(InputModule.Process), ex); }
     }
 
-    private void LayoutAll()
+    /// <summary>Lays every enabled canvas out, in draw order; the engine calls it at <see cref="FramePhase.AfterLateUpdate"/> too, before drawing.</summary>
+    internal void LayoutAll()
     {
         var list = CanvasesInOrder();
         for (int i = 0; i < list.Count; i++) InterfaceLayout.Run(list[i]);

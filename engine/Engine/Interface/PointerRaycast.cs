@@ -13,7 +13,7 @@ public static class PointerRaycast
     /// <summary>The topmost graphic of every enabled canvas at <paramref name="screenPoint"/>, or null.</summary>
     public static Graphic? Topmost(GameEngine engine, Vector2 screenPoint)
     {
-        var canvases = InterfaceSystem.Of(engine).CanvasesInOrder();
+        var canvases = engine.Interface.CanvasesInOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = Topmost(canvases[i], screenPoint);

@@ -20,7 +20,6 @@ public sealed class NavigationWorld
     internal NavigationWorld(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddFrameSystem(FramePhase.AfterUpdate, MoveAgents);
     }
 
     /// <summary>The surfaces that are active and enabled, in the order they were enabled.</summary>
@@ -46,7 +45,8 @@ public sealed class NavigationWorld
     internal void Add(NavigationAgent agent) => agents.Add(agent);
     internal void Remove(NavigationAgent agent) => agents.Remove(agent);
 
-    private void MoveAgents()
+    /// <summary>Moves every agent by the frame's game time; the engine calls it at <see cref="FramePhase.AfterUpdate"/>, before animation and trigger detection.</summary>
+    internal void MoveAgents()
     {
         float dt = engine.Time.DeltaTime;
         if (dt <= 0f) return;

@@ -38,7 +38,6 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        engine.AddFrameSystem(FramePhase.AfterUpdate, DetectTriggers);
     }
 
     /// <summary>The 3D volumes now in the world, in no fixed order.</summary>
@@ -104,7 +103,8 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void DetectTriggers()
+    /// <summary>Runs one trigger detection; the engine calls it at <see cref="FramePhase.AfterUpdate"/>, after the agents and animators.</summary>
+    internal void DetectTriggers()
     {
         detector.Detect(volumes, engine.World);
         detector2D.Detect(volumes2D, engine.World);

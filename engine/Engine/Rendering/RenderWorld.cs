@@ -20,8 +20,6 @@ public sealed class RenderWorld
     {
         this.engine = engine;
         DebugLines = new DebugLines(engine);
-        engine.AddFrameSystem(FramePhase.FrameStart, DebugLines.DropExpired);
-        engine.AddFrameSystem(FramePhase.AfterUpdate, SimulateParticles);
         engine.Scenes.SceneLoaded.AddListener(_ => DropOrphanedParticles());
     }
 
@@ -54,7 +52,8 @@ public sealed class RenderWorld
         }
     }
 
-    private void SimulateParticles()
+    /// <summary>Advances the particle simulations by the frame's game time; the engine calls it at <see cref="FramePhase.AfterUpdate"/>.</summary>
+    internal void SimulateParticles()
     {
         float dt = engine.Time.DeltaTime;
         for (int i = Particles.Count - 1; i >= 0; i--)

@@ -8,8 +8,8 @@ namespace Tintstrike.Engine.Rendering;
 /// Draws a mesh whose vertices each follow one bone. <see cref="SharedMesh"/> holds the mesh in the renderer's own
 /// space at the bind pose; vertex i follows bone <c>BoneIndices[i]</c>, and <c>BindPoses[b]</c> takes the mesh's
 /// space to bone b's space at the bind pose (row vectors: the renderer's local-to-world then the bone's
-/// world-to-local). A vertex whose bone is missing stays where the mesh has it. The posed mesh drawn is recomputed
-/// only when a bone, the renderer, the mesh or the bind poses changed.
+/// world-to-local). A vertex whose bone is missing stays where the mesh has it. The posed mesh and the pose matrices
+/// are recomputed only when a bone, the renderer, the mesh or the bind poses changed.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -18,11 +18,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Matrix4x4[] skinning = Array.Empty<Matrix4x4>(), skinningNormals = Array.Empty<Matrix4x4>();
     // Per bone: 1 / the uniform scale of a rotation-and-uniform-scale skinning matrix (whose normals need no renormalising), else 0.
     private float[] rigidNormalScale = Array.Empty<float>();
-    private long[] seenBoneVersions = Array.Empty<long>();
+    private readonly PoseStamp posedStamp = new(), matricesStamp = new();
     private Mesh? posed;
-    private Mesh? seenMesh;
-    private int seenMeshVersion, bindVersion, seenBindVersion = -1;
-    private long seenRendererVersion = -1;
+    private int bindVersion;
 
     /// <summary>The mesh at the bind pose, shared with every renderer that holds it.</summary>
     public Mesh? SharedMesh { get; set; }
@@ -58,6 +56,13 @@ public sealed class SkinnedMeshRenderer : Renderer
     public void BakeMesh(Mesh target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        Bake(target, sameLayout: false);
+    }
+
+    // With `sameLayout`, the target already holds the source's texture coordinates, triangles and bone indices
+    // (the source has not changed since it was baked): only positions and normals are written.
+    private void Bake(Mesh target, bool sameLayout)
+    {
         var source = SharedMesh;
         if (source is null) { target.Clear(); return; }
         PrepareSkinning();
@@ -93,6 +98,11 @@ public sealed class SkinnedMeshRenderer : Renderer
             }
             start = end;
         }
+        if (sameLayout)
+        {
+            target.SetTrusted(positions, normals, target.Uvs, target.Triangles, target.BoneIndices);
+            return;
+        }
         var uvs = Reuse(target.Uvs, source.Uvs.Length);
         source.Uvs.CopyTo(uvs, 0);
         var triangles = Reuse(target.Triangles, source.Triangles.Length);
@@ -110,14 +120,33 @@ public sealed class SkinnedMeshRenderer : Renderer
             var source = SharedMesh;
             if (source is null) return null;
             if (bones.Length == 0 || source.BoneIndices.Length != source.VertexCount) return source;
-            if (posed is null || HasPoseChanged(source))
+            if (posed is null || HasPoseChanged(posedStamp, source))
             {
+                bool sameLayout = posed is not null && posedStamp.Mesh == source && posedStamp.MeshVersion == source.Version;
                 posed ??= new Mesh(Engine) { Name = source.Name + " (Posed)" };
-                BakeMesh(posed);
-                RememberPose(source);
+                Bake(posed, sameLayout);
+                RememberPose(posedStamp, source);
             }
             return posed;
         }
+    }
+
+    /// <summary>
+    /// For posing the shared mesh on the graphics card: per bone, the matrix from the mesh's space to this renderer's
+    /// space in the current pose (identity for a missing bone), and in <paramref name="normals"/> the matrix for the
+    /// normals (to be renormalised). Empty without a shared mesh or bones.
+    /// </summary>
+    public ReadOnlySpan<Matrix4x4> GetPoseMatrices(out ReadOnlySpan<Matrix4x4> normals)
+    {
+        normals = default;
+        if (SharedMesh is not { } source || bones.Length == 0) return default;
+        if (skinning.Length != bones.Length || HasPoseChanged(matricesStamp, source))
+        {
+            PrepareSkinning();
+            RememberPose(matricesStamp, source);
+        }
+        normals = skinningNormals;
+        return skinning;
     }
 
     public override Bounds Bounds => PosedMesh is { } mesh ? mesh.Bounds.Transform(Placement.LocalToWorld) : new Bounds(Placement.Position, default);
@@ -137,7 +166,12 @@ public sealed class SkinnedMeshRenderer : Renderer
         var worldToRenderer = Placement.WorldToLocal;
         for (int b = 0; b < bones.Length; b++)
         {
-            if (bones[b] is not { } bone) continue;
+            if (bones[b] is not { } bone)
+            {
+                skinning[b] = skinningNormals[b] = Matrix4x4.Identity;
+                rigidNormalScale[b] = 1f;
+                continue;
+            }
             var bind = b < bindPoses.Length ? bindPoses[b] : Matrix4x4.Identity;
             var m = bind * bone.LocalToWorld * worldToRenderer;
             skinning[b] = m;
@@ -147,23 +181,32 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
-    private bool HasPoseChanged(Mesh source)
+    // What a pose was worked out from, so that it is worked out again only when one of them changed.
+    private sealed class PoseStamp
     {
-        if (source != seenMesh || source.Version != seenMeshVersion || bindVersion != seenBindVersion) return true;
-        if (Placement.Version != seenRendererVersion || seenBoneVersions.Length != bones.Length) return true;
+        public Mesh? Mesh;
+        public int MeshVersion, BindVersion = -1;
+        public long RendererVersion = -1;
+        public long[] BoneVersions = Array.Empty<long>();
+    }
+
+    private bool HasPoseChanged(PoseStamp seen, Mesh source)
+    {
+        if (source != seen.Mesh || source.Version != seen.MeshVersion || bindVersion != seen.BindVersion) return true;
+        if (Placement.Version != seen.RendererVersion || seen.BoneVersions.Length != bones.Length) return true;
         for (int b = 0; b < bones.Length; b++)
-            if ((bones[b]?.Version ?? -1) != seenBoneVersions[b]) return true;
+            if ((bones[b]?.Version ?? -1) != seen.BoneVersions[b]) return true;
         return false;
     }
 
-    private void RememberPose(Mesh source)
+    private void RememberPose(PoseStamp seen, Mesh source)
     {
-        seenMesh = source;
-        seenMeshVersion = source.Version;
-        seenBindVersion = bindVersion;
-        seenRendererVersion = Placement.Version;
-        if (seenBoneVersions.Length != bones.Length) seenBoneVersions = new long[bones.Length];
-        for (int b = 0; b < bones.Length; b++) seenBoneVersions[b] = bones[b]?.Version ?? -1;
+        seen.Mesh = source;
+        seen.MeshVersion = source.Version;
+        seen.BindVersion = bindVersion;
+        seen.RendererVersion = Placement.Version;
+        if (seen.BoneVersions.Length != bones.Length) seen.BoneVersions = new long[bones.Length];
+        for (int b = 0; b < bones.Length; b++) seen.BoneVersions[b] = bones[b]?.Version ?? -1;
     }
 
     private static T[] Reuse<T>(T[] existing, int length) => existing.Length == length ? existing : new T[length];

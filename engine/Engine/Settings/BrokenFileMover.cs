@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tintstrike.Engine.Settings;
 
 /// <summary>Moves a database file that cannot be read out of the way, with its write-ahead log and shared-memory files.</summary>
-public static class BrokenFileMover
+internal static class BrokenFileMover
 {
     private static readonly string[] Companions = ["-wal", "-shm"];
 

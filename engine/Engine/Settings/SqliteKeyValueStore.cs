@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 using Tintstrike.Engine.Logging;
 
 namespace Tintstrike.Engine.Settings;
@@ -55,26 +54,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/>, creating the folder and the file when they do not exist.
-    /// A file that cannot be opened or read is moved aside as "settings.db.broken-&lt;UTC time&gt;" (its log files
-    /// with it), a warning naming both paths goes to <paramref name="log"/>, and a fresh store is created.
+    /// A file that fails its integrity check, or holds a settings table of another shape, is moved aside as
+    /// "settings.db.broken-&lt;UTC time&gt;" (its log files with it), a warning naming both paths goes to
+    /// <paramref name="log"/>, and a fresh store is created. A file that is sound but cannot be opened where it is
+    /// (read-only, busy, a folder in place of its log, a full disk) is left as it is.
     /// </summary>
-    /// <exception cref="IOException">The file is in use by another process, or a fresh store cannot be created.</exception>
+    /// <exception cref="StoreFaultException">The file cannot be opened where it is, or a fresh store cannot be created.</exception>
     public static SqliteKeyValueStore Open(string dataFolder, Log log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(dataFolder);
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
-
-        if (TryOpen(path, out var store, out var problem)) return store;
-        if (!System.IO.Path.Exists(path)) throw new IOException($"Cannot create the stored settings file '{path}': {problem}");
-
-        string brokenPath = BrokenFileMover.MoveAside(path, DateTime.UtcNow);
-        log.Warning($"The stored settings file '{path}' could not be read ({problem}); it was moved to '{brokenPath}' and a fresh store was created.");
-
-        if (TryOpen(path, out store, out problem)) return store;
-        throw new IOException($"Cannot create a fresh stored settings file at '{path}': {problem}");
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreFaultException(path, "Cannot make the folder of " + WHAT, StoreFault.Of(e), e);
+        }
+        return SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
+        {
+            Execute(connection, Schema);
+            return new SqliteKeyValueStore(path, connection);
+        });
     }
+
+    private const string WHAT = "the stored settings file";
 
     /// <summary>Reads the value under <paramref name="key"/> from the file; false when the key is absent.</summary>
     public bool TryGet(string key, out StoredValue value)
@@ -107,7 +110,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             default:
                 throw new ArgumentOutOfRangeException(nameof(value), value.Kind, $"Stored setting '{key}' has an unknown kind.");
         }
-        setCommand.ExecuteNonQuery();
+        Write(setCommand);
     }
 
     /// <summary>Removes <paramref name="key"/> in its own transaction; true when it was there.</summary>
@@ -115,14 +118,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         CheckKey(key);
         deleteKey.Value = key;
-        return deleteCommand.ExecuteNonQuery() > 0;
+        return Write(deleteCommand) > 0;
     }
 
     /// <summary>Removes every key in one transaction.</summary>
     public void DeleteAll()
     {
         ThrowIfDisposed();
-        deleteAllCommand.ExecuteNonQuery();
+        Write(deleteAllCommand);
     }
 
     /// <summary>Every key, in no particular order.</summary>
@@ -148,63 +151,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         connection.Dispose();
     }
 
-    // Opens and checks the file. On failure nothing has been written to it: the connection is closed without the
-    // checkpoint SQLite would otherwise run, so a broken file is moved aside exactly as it was found.
-    private static bool TryOpen(string path, out SqliteKeyValueStore store, out string problem)
+    // Null when the settings table is absent (a fresh file) or has the columns this store reads and writes.
+    private static string? CheckTable(SqliteConnection connection)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            SetCheckpointOnClose(connection, false);
-            // Another process that holds the file for a moment (a second run, a checkpoint) is waited for.
-            SqliteException.ThrowExceptionForRC(raw.sqlite3_busy_timeout(connection.Handle, 5000), connection.Handle);
-            string? fault = CheckFile(connection);
-            if (fault is null)
-            {
-                // The table is made (a no-op for a file that has it) and the statements prepared before the
-                // journal mode is changed, so a settings table of another shape fails here with its file untouched.
-                Execute(connection, Schema);
-                store = new SqliteKeyValueStore(path, connection);
-                Execute(connection, "PRAGMA journal_mode = WAL", expect: "wal");
-                Execute(connection, "PRAGMA synchronous = NORMAL");
-                SetCheckpointOnClose(connection, true);
-                problem = "";
-                return true;
-            }
-            problem = fault;
-        }
-        catch (SqliteException e) when (!IsFaultOfTheFile(e))
-        {
-            connection.Dispose();
-            throw new IOException($"Cannot open the stored settings file '{path}': {e.Message}", e);
-        }
-        catch (SqliteException e)
-        {
-            problem = e.Message;
-        }
-        connection.Dispose();
-        store = null!;
-        return false;
-    }
-
-    // Null when the file is sound: it passes a quick integrity check and, when it has a settings table, that
-    // table has the columns this store reads and writes.
-    private static string? CheckFile(SqliteConnection connection)
-    {
-        using (var check = connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            using var reader = check.ExecuteReader();
-            var lines = new List<string>();
-            while (reader.Read()) lines.Add(reader.GetString(0));
-            if (lines is not ["ok"]) return "integrity check: " + string.Join("; ", lines);
-        }
         using (var exists = connection.CreateCommand())
         {
             exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings'";
@@ -213,31 +162,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         using var columns = connection.CreateCommand();
         columns.CommandText = "SELECT key, kind, value FROM settings LIMIT 0";
         try { columns.ExecuteNonQuery(); }
-        catch (SqliteException e) { return "unreadable settings table: " + e.Message; }
+        catch (SqliteException e) when (StoreFault.Of(e).IsBrokenFile) { return "unreadable settings table: " + e.Message; }
         return null;
     }
 
-    // Busy, locked, out of memory, disk full or an I/O error say nothing about the file's contents: the file is
-    // left where it is and the caller gets the error. Anything else that fails while opening means a bad file.
-    private static bool IsFaultOfTheFile(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) switch
-        {
-            raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_NOMEM or raw.SQLITE_IOERR or raw.SQLITE_FULL
-                or raw.SQLITE_INTERRUPT => false,
-            _ => true,
-        };
-
-    private static void SetCheckpointOnClose(SqliteConnection connection, bool on) =>
-        SqliteException.ThrowExceptionForRC(
-            raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _), connection.Handle);
-
-    private static void Execute(SqliteConnection connection, string sql, string? expect = null)
+    private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        object? result = command.ExecuteScalar();
-        if (expect is not null && !string.Equals(result as string, expect, StringComparison.OrdinalIgnoreCase))
-            throw new SqliteException($"'{sql}' gave '{result}' instead of '{expect}'.", raw.SQLITE_CANTOPEN);
+        command.ExecuteNonQuery();
+    }
+
+    // A write that fails says which file and why; the caller decides what to do with the value.
+    private int Write(SqliteCommand command)
+    {
+        try { return command.ExecuteNonQuery(); }
+        catch (SqliteException e) { throw new StoreFaultException(Path, "Cannot save to " + WHAT, StoreFault.Of(e), e); }
     }
 
     private static bool TryDecode(long kind, long number, string? text, out StoredValue value)

@@ -3,6 +3,7 @@ using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Characters;
+using Tintstrike.Game.Core;
 using Tintstrike.Game.Presentation;
 
 namespace Tintstrike.Game.Content.Actors;
@@ -15,8 +16,6 @@ namespace Tintstrike.Game.Content.Actors;
 /// </summary>
 public static class EnemyFactory
 {
-    public const string ENEMY_TAG = "Enemy";
-
     /// <summary>The box the player touches, in the character's own space (a boss's is larger by its scale).</summary>
     public static readonly Vector3 BOX_SIZE = new(0.9f, 1.8f, 0.9f);
 
@@ -28,7 +27,7 @@ public static class EnemyFactory
         ArgumentNullException.ThrowIfNull(settings);
         bool boss = settings.Type == Enemy.Type.Boss;
         var root = engine.Instantiate(boss ? CharacterTemplates.Boss : CharacterTemplates.Enemy, parent);
-        root.Tag = ENEMY_TAG;
+        root.Tag = GameTags.ENEMY;
         root.Placement.LocalPosition = settings.LocalPosition;
         root.Placement.LocalRotation = Rotations.FromEuler(0f, settings.Yaw, 0f);
 
@@ -52,10 +51,10 @@ public static class EnemyFactory
         var animation = root.GetComponent<ChangeAnimationState>();
         if (animation is not null)
         {
-            enemy.OnShotEvent!.AddListener(animation.ToShoot);
-            enemy.onRun!.AddListener(animation.ToRun);
-            enemy.onStopRun!.AddListener(animation.ToIdle);
-            enemy.OnGetDamageEvent!.AddListener(animation.ToGetDamage);
+            WiredEvents.AddListener(ref enemy.OnShotEvent, animation.ToShoot);
+            WiredEvents.AddListener(ref enemy.onRun, animation.ToRun);
+            WiredEvents.AddListener(ref enemy.onStopRun, animation.ToIdle);
+            WiredEvents.AddListener(ref enemy.OnGetDamageEvent, animation.ToGetDamage);
         }
         var slicer = root.GetComponent<CharacterSlicer>();
         if (slicer is not null) enemy.AddListenerOnDead(slicer.Action);

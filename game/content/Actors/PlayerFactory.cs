@@ -3,6 +3,7 @@ using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Characters;
+using Tintstrike.Game.Core;
 using Tintstrike.Game.Presentation;
 
 namespace Tintstrike.Game.Content.Actors;
@@ -15,7 +16,6 @@ namespace Tintstrike.Game.Content.Actors;
 /// </summary>
 public static class PlayerFactory
 {
-    public const string PLAYER_TAG = "Player";
     /// <summary>The starting health: the same as a continue gives back, so a revived player's bar shows full.</summary>
     public const int HEALTH = 10;
     public const int DAMAGE = 1;
@@ -29,7 +29,7 @@ public static class PlayerFactory
     public static Player Create(GameEngine engine, Placement? parent)
     {
         var root = engine.Instantiate(CharacterTemplates.Hunter, parent);
-        root.Tag = PLAYER_TAG;
+        root.Tag = GameTags.PLAYER;
         root.Add(new CapsuleVolume { IsTrigger = true, Center = new Vector3(0f, 0.9f, 0f), Radius = 0.35f, Height = 1.8f });
         root.Add(new NavigationAgent { Speed = 6f, Acceleration = 30f, AngularSpeed = 900f });
         root.Add(new PlayerLook
@@ -50,11 +50,11 @@ public static class PlayerFactory
         var animation = root.GetComponent<ChangeAnimationState>();
         if (animation is not null)
         {
-            player.onRun!.AddListener(animation.ToRun);
-            player.onStopRun!.AddListener(animation.ToIdle);
-            player.onKill!.AddListener(animation.Attack);
-            player.OnGetDamageEvent!.AddListener(animation.ToGetDamage);
-            player.onArrive!.AddListener(animation.ToIdle);
+            WiredEvents.AddListener(ref player.onRun, animation.ToRun);
+            WiredEvents.AddListener(ref player.onStopRun, animation.ToIdle);
+            WiredEvents.AddListener(ref player.onKill, animation.Attack);
+            WiredEvents.AddListener(ref player.OnGetDamageEvent, animation.ToGetDamage);
+            WiredEvents.AddListener(ref player.onArrive, animation.ToIdle);
             player.AddListenerOnDead(animation.Die);
         }
         return player;

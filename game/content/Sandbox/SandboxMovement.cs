@@ -1,6 +1,7 @@
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 
@@ -60,7 +61,7 @@ public static class SandboxMovement
         BuildLift(engine, yard);
 
         var player = SandboxRoom.Shape(engine, "Player Capsule", yard, MeshPrimitives.Capsule(0.3f, 1.1f, 12, 3), new Material(PLAYER) { Name = "Player" }, new Vector3(3.2f, 0.55f, 0.2f));
-        player.Tag = "Player";
+        player.Tag = GameTags.PLAYER;
         player.Add(new CharacterMover { Center = Vector3.Zero, Radius = 0.3f, Height = 1.1f });
         player.Add(new TestPlayerMove { speed = 2.5f });
     }

@@ -80,11 +80,11 @@ public sealed class GameScreens
             win = win.Win,
             lose = lose.Lose,
         });
-        lose.ReviveReward.onReward!.AddListener(flow.Revived);
+        WiredEvents.AddListener(ref lose.ReviveReward.onReward, flow.Revived);
 
         // The hand shows how to drag once the stage starts, and the lesson is done at the first correct colour.
-        start.onStart!.AddListener(() => tutorial.Show(true));
-        scale.Scale.onCorrectColorEvent?.AddListener(tutorial.Complete);
+        WiredEvents.AddListener(ref start.onStart, () => tutorial.Show(true));
+        WiredEvents.AddListener(ref scale.Scale.onCorrectColorEvent, tutorial.Complete);
         return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, win, lose, flow);
     }
 
@@ -98,8 +98,8 @@ public sealed class GameScreens
         spawner.missionUI ??= MissionUI;
         Win.levelSpawner = spawner;
         Lose.levelSpawner = spawner;
-        (spawner.onSpawned ??= new WiredEvent()).AddListener(Hud.Collector.Initilize);
-        (spawner.onSpawnedLevelAndRoom ??= new IntIntEvent()).AddListener((level, _) =>
+        WiredEvents.AddListener(ref spawner.onSpawned, Hud.Collector.Initilize);
+        WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int _) =>
             Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
@@ -116,6 +116,6 @@ public sealed class GameScreens
         }
         player.colorScale ??= ColorScale;
         WinScreen.Continue.onClick.AddListener(() => player.ShowInterstitial(true));
-        LoseScreen.ReviveReward.onReward!.AddListener(player.ContinueADV);
+        WiredEvents.AddListener(ref LoseScreen.ReviveReward.onReward, player.ContinueADV);
     }
 }

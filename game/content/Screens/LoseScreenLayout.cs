@@ -27,7 +27,7 @@ public static class LoseScreenLayout
         var revive = ScreenStyle.Button(body, "Continue Button", "Continue", new Vector2(0f, 140f), new Vector2(700f, 164f), ScreenStyle.Purple);
         ResultWindow.AdBadge(revive, ScreenStyle.Purple);
         revive.Container.SceneObject.Add(new ButtonScale { minScale = 0.95f, duration = 0.5f });
-        var reward = revive.Face.SceneObject.Add(new CallbackADVReward { onReward = new WiredEvent() });
+        var reward = revive.Face.SceneObject.Add(new CallbackADVReward());
         revive.Button.onClick.AddListener(reward.WatchADV);
         revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C } });
 
@@ -51,11 +51,10 @@ public static class LoseScreenLayout
             continueButtonState = skipState,
             onLose = new WiredEvent(),
             onLevelLoseSend = new IntEvent(),
-            onSkipped = new WiredEvent(),
         });
         skip.Button.onClick.AddListener(lose.Skip);
         replay.Button.onClick.AddListener(lose.Replay);
-        lose.onSkipped!.AddListener(() =>
+        WiredEvents.AddListener(ref lose.onSkipped, () =>
         {
             revive.Button.Interactable = false;
             replay.Label.Text = NEXT_STAGE;

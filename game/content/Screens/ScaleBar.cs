@@ -44,10 +44,10 @@ public static class ScaleBar
         var release = track.SceneObject.AddComponent<PointerEvents>();
 
         var scale = root.SceneObject.Add(new ColorScale { img = image, scrollBar = bar, sensitivity = SENSITIVITY });
-        var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar, onRelease = new WiredEvent() });
+        var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar });
         bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
         release.onUp.AddListener(scale.FingerUp);
-        keys.onRelease!.AddListener(scale.FingerUp);
+        WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
         track.SceneObject.SetActive(false);
         return new ScaleParts(scale, bar, image, keys, release);
     }

@@ -31,7 +31,7 @@ public sealed class ScreensPreview : Component
         scale.SetDefaultColor();
         scale.SetColorScale(ROOM_COLORS);
         scale.SetCorrectColor(ROOM_COLORS[1]);
-        screens.Start.onStart!.AddListener(PlaceHand);
+        WiredEvents.AddListener(ref screens.Start.onStart, PlaceHand);
         if (shown == Shown.Play) return;
         screens.Start.Begin();
         CallLater(OpenAsked, 0.1f);

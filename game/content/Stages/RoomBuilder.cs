@@ -5,6 +5,7 @@ using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
 using Tintstrike.Game.Content.Levels;
 using Tintstrike.Game.Content.Pickups;
+using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 
 namespace Tintstrike.Game.Content.Stages;
@@ -16,8 +17,6 @@ namespace Tintstrike.Game.Content.Stages;
 /// </summary>
 public static class RoomBuilder
 {
-    public const string START_TAG = "StartPos", FINISH_TAG = "FinishPos";
-
     /// <summary>Builds room <paramref name="index"/> (0-based) under <paramref name="stage"/>, its centre at z = <paramref name="centreZ"/>.</summary>
     public static Room Build(GameEngine engine, Placement stage, RoomData data, Material material, int index, float centreZ, bool hasExitDoor)
     {
@@ -33,8 +32,8 @@ public static class RoomBuilder
         {
             size = (data.Size[0], data.Size[1]),
             renderer = floor.GetComponent<MeshRenderer>(),
-            StartPosition = Trigger(engine, root.Placement, "Start", START_TAG, StageLayout.Local(data.Start!)),
-            EndPosition = Trigger(engine, root.Placement, "Finish", FINISH_TAG, StageLayout.Local(data.Finish!)),
+            StartPosition = Trigger(engine, root.Placement, "Start", GameTags.START_POS, StageLayout.Local(data.Start!)),
+            EndPosition = Trigger(engine, root.Placement, "Finish", GameTags.FINISH_POS, StageLayout.Local(data.Finish!)),
         });
 
         foreach (var enemy in data.Enemies!)

@@ -38,6 +38,27 @@ public class EngineInstanceTests
     }
 
     [Fact]
+    public void A_host_stepping_an_engine_made_elsewhere_steps_while_asked_input_first_and_stops_when_the_engine_quits()
+    {
+        using var engine = new GameEngine();
+        var host = new HeadlessHost(engine);
+        var seenAtStep = new List<long>();
+        engine.AddFrameSystem(FramePhase.FrameStart, () => seenAtStep.Add(engine.Time.FrameCount));
+        int reported = 0;
+        Assert.Equal(3, host.StepWhile(frame => frame < 3, () => engine.Input.ReportKey(Key.Space, ++reported % 2 == 1)));
+        Assert.Equal(3, seenAtStep.Count);
+        Assert.Equal(3, reported);
+        Assert.True(engine.Input.WasPressedThisFrame(Key.Space));
+        Assert.Equal(3 * HeadlessHost.FIXED_STEP, engine.Time.RealTime, 4);
+
+        engine.AddFrameSystem(FramePhase.AfterUpdate, () => { if (seenAtStep.Count == 5) engine.Quit(); });
+        Assert.Equal(2, host.StepWhile(_ => true));
+
+        host.Dispose();
+        Assert.Same(engine, GameEngine.Current);
+    }
+
+    [Fact]
     public void A_press_and_release_between_two_frames_are_both_seen_in_the_next_frame()
     {
         using var host = new HeadlessHost();

@@ -95,6 +95,57 @@ public class SkinnedMeshTests
         Assert.Equal(1f, baked.Normals[2].Length(), 4);
     }
 
+    [Fact]
+    public void The_pose_matrices_put_each_vertex_where_the_posed_mesh_has_it_and_leave_a_missing_bone_at_identity()
+    {
+        var (host, skin, arm) = Character();
+        using var _ = host;
+        arm.LocalScale = new Vector3(2f, 1f, 1f);
+        arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
+        var mesh = skin.SharedMesh!;
+        var posed = skin.PosedMesh!;
+        var matrices = skin.GetPoseMatrices(out var normals).ToArray();
+        var normalMatrices = normals.ToArray();
+        Assert.Equal(2, matrices.Length);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            int b = mesh.BoneIndices[i];
+            AssertNear(posed.Positions[i], Vector3.Transform(mesh.Positions[i], matrices[b]));
+            AssertNear(posed.Normals[i], Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrices[b])));
+        }
+
+        // Moving a bone after the matrices were read moves them at the next read.
+        arm.LocalPosition += new Vector3(0f, 1f, 0f);
+        var moved = skin.GetPoseMatrices(out var _).ToArray();
+        AssertNear(skin.PosedMesh!.Positions[2], Vector3.Transform(mesh.Positions[2], moved[1]));
+
+        skin.Bones = new Placement?[] { skin.Bones[0], null };
+        Assert.Equal(Matrix4x4.Identity, skin.GetPoseMatrices(out var missing)[1]);
+        Assert.Equal(Matrix4x4.Identity, missing[1]);
+    }
+
+    [Fact]
+    public void A_change_to_the_shared_mesh_between_poses_reaches_the_posed_mesh_whole()
+    {
+        var (host, skin, arm) = Character();
+        using var _ = host;
+        var first = skin.PosedMesh!;
+        Assert.Equal(new[] { 0, 1, 2 }, first.Triangles);
+
+        skin.SharedMesh!.Triangles = new[] { 0, 2, 1 };
+        skin.SharedMesh.Uvs = new[] { Vector2.Zero, Vector2.UnitX, Vector2.One };
+        arm.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        var posed = skin.PosedMesh!;
+        Assert.Equal(new[] { 0, 2, 1 }, posed.Triangles);
+        Assert.Equal(Vector2.One, posed.Uvs[2]);
+        AssertNear(new Vector3(1f, 1.5f, 0f), posed.Positions[2]);
+
+        // A later pose of the same mesh keeps them.
+        arm.LocalPosition += new Vector3(0f, 0.5f, 0f);
+        Assert.Equal(new[] { 0, 2, 1 }, skin.PosedMesh!.Triangles);
+        AssertNear(new Vector3(1f, 2f, 0f), skin.PosedMesh.Positions[2]);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

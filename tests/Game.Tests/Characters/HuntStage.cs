@@ -9,6 +9,7 @@ using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Camouflage;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Core;
 
 namespace Tintstrike.Game.Tests.Characters;
 
@@ -176,8 +177,8 @@ internal sealed class HuntStage : IDisposable
         var roomObject = engine.CreateObject($"Room {index}");
         var room = new Room
         {
-            Start = Trigger(engine, roomObject.Placement, "StartPos", layout.Start),
-            Finish = Trigger(engine, roomObject.Placement, "FinishPos", layout.Finish),
+            Start = Trigger(engine, roomObject.Placement, GameTags.START_POS, layout.Start),
+            Finish = Trigger(engine, roomObject.Placement, GameTags.FINISH_POS, layout.Finish),
         };
         for (int i = 0; i < layout.Enemies.Length; i++)
         {

@@ -6,6 +6,7 @@ using Tintstrike.Engine.Physics;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Sandbox;
+using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 
 namespace Tintstrike.Game.Tests.Content;
@@ -57,7 +58,7 @@ public class SandboxMovementTests
         Assert.Equal(1, arrivals);
         Assert.Equal(lift.targetPosition, lift.Placement.Position);
 
-        var player = host.Engine.World.FindWithTag("Player")!;
+        var player = host.Engine.World.FindWithTag(GameTags.PLAYER)!;
         var before = player.Placement.Position;
         host.KeyDown(Key.A);
         host.StepUntil(() => arrivals == 2, maxSeconds: 3f);

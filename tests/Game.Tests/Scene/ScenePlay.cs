@@ -10,6 +10,7 @@ using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Flow;
+using Tintstrike.Money;
 
 namespace Tintstrike.Game.Tests.Scene;
 
@@ -22,9 +23,9 @@ internal sealed class ScenePlay : IDisposable
     public ScenePlay(int level = 0, int stage = 0, int money = 0, TimeProvider? clock = null, IKeyValueStore? store = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store });
-        Engine.Settings.SetInt("CurrentLevel.", level);
-        Engine.Settings.SetInt("CurrentRoom.", stage);
-        Engine.Settings.SetInt("Money", money);
+        Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
+        Engine.Settings.SetInt(LevelSpawner.ROOM_KEY, stage);
+        Engine.Settings.SetInt(MoneyStore.MONEY_KEY, money);
         Host.LoadScene(0);
         Host.Step();
     }
@@ -34,9 +35,9 @@ internal sealed class ScenePlay : IDisposable
     public GameSceneParts Parts => Engine.World.FindFirst<GameSceneParts>() ?? throw new InvalidOperationException("The game scene is not loaded.");
     public GameScreens Screens => Parts.Screens!;
     public Player Player => Parts.Player!;
-    public int StoredLevel => Engine.Settings.GetInt("CurrentLevel.", 0);
-    public int StoredStage => Engine.Settings.GetInt("CurrentRoom.", 0);
-    public int Money => Engine.Settings.GetInt("Money", 0);
+    public int StoredLevel => Engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0);
+    public int StoredStage => Engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0);
+    public int Money => Engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0);
 
     public bool ScaleShown => Shown(Screens.Scale.Bar);
     public bool WinShown => Shown(Screens.WinScreen.Window);
