@@ -95,7 +95,7 @@ internal sealed class AutoplayBot
         }
 
         WatchTheRoom(seen);
-        AimWhenStanding(engine, seen, dt);
+        AimWhenStanding(seen, dt);
     }
 
     private void BeginScene(GameEngine engine, GameSceneParts seen)
@@ -164,7 +164,7 @@ internal sealed class AutoplayBot
         enemiesLeft = left;
     }
 
-    private void AimWhenStanding(GameEngine engine, GameSceneParts seen, float dt)
+    private void AimWhenStanding(GameSceneParts seen, float dt)
     {
         var scale = seen.Screens!.Scale;
         if (!Shown(scale.Bar)) { standing = 0f; return; }
@@ -175,16 +175,16 @@ internal sealed class AutoplayBot
         if (standing < 0.25f) return;
 
         var room = seen.RoomAhead();
-        if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is not { } handleRect) return;
+        if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is null) return;
         float best = ScaleReading.ValueOf(texture, room.Color);
         // A first try is a little off; later tries are more careful.
         float error = aimAttempts == 0 ? 0.025f : 0.008f;
         float target = Math.Clamp(best + random.Range(-error, error), 0f, 1f);
         aimAttempts++;
 
-        var track = scale.Bar.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
-        var from = handleRect.ScreenRect.Center;
-        var to = new Vector2(from.X + (target - scale.Bar.Value) * track.Width, from.Y + random.Range(-6f, 6f));
+        var (from, to) = ScaleGesture.DragTo(scale.Bar, target);
+        // A hand does not slide quite level.
+        to.Y += random.Range(-6f, 6f);
         hand.Drag(from, to, random.Range(18, 34));
         waiting = 0.45f;
     }

@@ -1,6 +1,7 @@
 // The window back end on Raylib-cs: opens the window, feeds the engine's input, steps the engine and draws its cameras
 // and interface canvases. The only code besides the program that calls Raylib. Uses the engine's rendering model and
 // interface toolkit; knows nothing of the game.
+using System.Diagnostics;
 using Raylib_cs;
 using Tintstrike.Engine;
 
@@ -33,6 +34,9 @@ public sealed class WindowHost : IDisposable
         if (this.options.ScreenshotPath is not null && this.options.Frames is null)
             throw new ArgumentException("A screenshot needs a number of frames to take it after.");
     }
+
+    /// <summary>Where the time of the last frame went, for benchmarks and the development overlay.</summary>
+    public FrameTiming LastFrame { get; private set; }
 
     /// <summary>How many frames have been drawn.</summary>
     public long FramesDrawn { get; private set; }
@@ -81,9 +85,12 @@ public sealed class WindowHost : IDisposable
         input.Feed(engine.Input);
         HandleWindowKeys();
         float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
+        long start = Stopwatch.GetTimestamp();
         engine.Step(step);
+        long stepped = Stopwatch.GetTimestamp();
         if (engine.HasQuit) return false;
         DrawAndPresent(screenshotPath);
+        LastFrame = LastFrame with { Step = Stopwatch.GetElapsedTime(start, stepped) };
         return true;
     }
 
@@ -91,13 +98,16 @@ public sealed class WindowHost : IDisposable
     public void DrawAndPresent(string? screenshotPath = null)
     {
         Open();
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         DrawFrame();
         FramesDrawn++;
         if (screenshotPath is not null) ScreenshotWritten = Screenshots.Save(Path.GetFullPath(screenshotPath));
+        long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         meshes!.EndFrame();
         textures!.EndFrame();
+        LastFrame = new FrameTiming(TimeSpan.Zero, Stopwatch.GetElapsedTime(start, drawn), Stopwatch.GetElapsedTime(drawn));
     }
 
     private void DrawFrame()

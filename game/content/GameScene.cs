@@ -51,7 +51,7 @@ public static class GameScene
         var spawner = engine.CreateObject("Level Spawner").Add(new LevelSpawner
         {
             levels = StageLibrary.Levels(engine),
-            missionUI = screens.MissionUI,
+            missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
         var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
@@ -74,7 +74,7 @@ public static class GameScene
         var stageEvents = BuildAnalytics(engine, screens.Tutorial);
         WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
         WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
-        WiredEvents.AddListener(ref screens.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
+        WiredEvents.AddListener(ref screens.Scale.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+// Input: keyboard keys and the primary pointer, fed by the window back end or by a script in the headless host.
 using System.Numerics;
 
 namespace Tintstrike.Engine.Input;

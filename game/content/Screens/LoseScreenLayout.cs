@@ -18,7 +18,7 @@ public static class LoseScreenLayout
 {
     public const string NEXT_STAGE = "Next stage";
 
-    public static LoseParts Build(GameEngine engine, Placement root, AnimateWindows animator)
+    public static LoseParts Build(Placement root, AnimateWindows animator)
     {
         var (window, body) = ResultWindow.Build(root, "Lose Screen", new Vector2(880f, 1120f), animator);
         var level = ScreenStyle.Text(body, "Level", Lose.LEVEL_PREFIX + "1", new Vector2(0f, 420f), new Vector2(820f, 140f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);

@@ -14,7 +14,7 @@ public class GameSceneTests
     public void A_fresh_game_opens_on_the_first_stage_with_the_tutorial_hand_once_play_starts()
     {
         using var play = new ScenePlay();
-        Assert.Equal("Mission 1", play.Screens.MissionUI.text!.Text);
+        Assert.Equal("Mission 1", play.Screens.Hud.MissionUI.text!.Text);
         play.TapToPlay();
         play.WaitFor(() => play.ScaleShown, "the scale");
         Assert.True(play.Screens.Tutorial.SceneObject.ActiveInHierarchy);
@@ -88,13 +88,13 @@ public class GameSceneTests
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
         play.Tap(play.Screens.LoseScreen.Skip);
-        play.WaitFor(() => play.Screens.Lose.Skipped, "the rewarded skip", 20f);
+        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the rewarded skip", 20f);
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
 
         play.Tap(play.Screens.LoseScreen.Replay);
         play.Host.Step(2);
         Assert.False(play.LoseShown);
-        Assert.Equal("Mission 1", play.Screens.MissionUI.text!.Text);
+        Assert.Equal("Mission 1", play.Screens.Hud.MissionUI.text!.Text);
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
     }
 

@@ -60,11 +60,9 @@ internal sealed class ScenePlay : IDisposable
     {
         WaitFor(() => ScaleShown && PlayerStands, "the scale with the hunter standing");
         Host.Step(15);
-        var bar = Screens.Scale.Bar;
         float target = Math.Clamp(ScaleReading.ValueOf(Screens.Scale.Image.Texture!, RoomAhead.Color) + error, 0f, 1f);
-        var track = bar.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
-        var from = bar.HandleRect!.ScreenRect.Center;
-        Host.Drag(from, new Vector2(from.X + (target - bar.Value) * track.Width, from.Y), frames: 20);
+        var (from, to) = ScaleGesture.DragTo(Screens.Scale.Bar, target);
+        Host.Drag(from, to, frames: 20);
     }
 
     /// <summary>The same with the keyboard: holds an arrow key until the handle is on the room's colour, then presses space.</summary>
