@@ -1,4 +1,5 @@
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
 using Tintstrike.Game.Analytics;
 using Tintstrike.Game.Content.Actors;
@@ -24,6 +25,7 @@ public static class GameScene
     {
         BuildSingletons(engine);
         var camera = BuildCameraAndLight(engine);
+        BuildSlicer(engine);
 
         var flowObject = engine.CreateObject("Game Flow");
         var state = flowObject.Add(new GameState { onWin = new WiredEvent(), onLose = new WiredEvent() });
@@ -110,6 +112,15 @@ public static class GameScene
         // The development provider sits under the kept facade, so it survives reloads with it.
         var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
         ads.Add(new AdsShowLogic { adsModules = { provider } });
+    }
+
+    // The scene's slicing service: every defeated character's slicer cuts its still pose through it.
+    private static void BuildSlicer(GameEngine engine)
+    {
+        var service = engine.CreateObject("Slicer");
+        var defaultPlane = engine.CreateObject("Default Slice Plane", service.Placement);
+        defaultPlane.Placement.LocalPosition = new Vector3(0f, 1f, 0f);
+        service.Add(new Slicer { mouseSlice = service.Add(new MeshSlicer { Separation = 0.25f }), plane = defaultPlane });
     }
 
     private static RoomCamera BuildCameraAndLight(GameEngine engine)
