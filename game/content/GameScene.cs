@@ -1,6 +1,7 @@
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
+using Tintstrike.Game.Analytics;
 using Tintstrike.Game.Content.Actors;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Content.Stages;
@@ -74,6 +75,32 @@ public static class GameScene
         WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
         WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
         WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
+
+        var stageEvents = BuildAnalytics(engine, screens.Tutorial);
+        WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
+        WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
+        WiredEvents.AddListener(ref screens.Scale.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
+    }
+
+    /// <summary>
+    /// The analytics: the three senders on an object live from the scene's start (so Facebook's initialisation begins
+    /// at once and Flurry's agent runs before the first event), and the core on an object switched on two seconds
+    /// later. One Facebook sender only, so no event reaches the service twice: the one with the standard events.
+    /// </summary>
+    private static StageEvents BuildAnalytics(GameEngine engine, Tutorial tutorial)
+    {
+        var senders = engine.CreateObject("Analytics Senders");
+        var facebook = senders.Add(new FBAnalytics());
+        senders.Add(new FirebaseAnalytics());
+        senders.Add(new FlurryAnalytics());
+
+        var core = engine.CreateObject("Analytics");
+        var eventAdapter = core.Add(new AnalyticsAdapter());
+        core.Add(new BaseAnalytics { analyticsAdapter = eventAdapter });
+        core.SetActive(false);
+        engine.CreateObject("Analytics Enabler").Add(new AnalyticsEnabler { analytics = core, delay = 2f });
+
+        return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
     }
 
     private static void BuildSingletons(GameEngine engine)

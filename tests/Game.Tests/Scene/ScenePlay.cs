@@ -5,6 +5,7 @@ using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Scenes;
+using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
@@ -21,9 +22,10 @@ namespace Tintstrike.Game.Tests.Scene;
 /// </summary>
 internal sealed class ScenePlay : IDisposable
 {
-    public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, AdvertisingSettings? ads = null)
+    public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, TimeProvider? clock = null, IKeyValueStore? store = null,
+        AdvertisingSettings? ads = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store });
         AdvertisingSettings.Use(Engine, ads ?? TestAdSettings.Quick());
         if (tutorial is { } lesson) Engine.Settings.SetInt("Tutorial", lesson);
         Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
