@@ -24,7 +24,7 @@ public class ColourScaleWindowTests
         Skip.If(GameWindow.WhyNot is not null, GameWindow.WhyNot);
         using var game = new GameWindow(LEVEL, BOSS);
         game.Click(GameWindow.CentreOf(game.Screens.Start.button!));
-        var scale = game.Screens.ColorScale;
+        var scale = game.Screens.Scale.ColorScale;
         var bar = game.Screens.Scale.Bar;
         Assert.True(game.FramesUntil(() => bar.SceneObject.ActiveInHierarchy, 600), "the scale did not show");
         scale.SetColorScale(colours);
