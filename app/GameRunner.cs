@@ -6,6 +6,9 @@ using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Levels;
 using Tintstrike.Game.Content.Stages;
+using Tintstrike.Services;
+using Tintstrike.Services.Configuration;
+using Tintstrike.Services.Recording;
 
 namespace Tintstrike.App;
 
@@ -52,14 +55,31 @@ internal static class GameRunner
             return LevelFileRefused(levels, options, error);
         }
 
+        ServiceConfiguration configuration;
+        try { configuration = ServiceConfiguration.Load(folder); }
+        catch (ConfigurationException ex)
+        {
+            error.WriteLine("tintstrike: the services configuration cannot be loaded:");
+            foreach (var fault in ex.Faults) error.WriteLine($"  {fault}");
+            DisposeSinks(sinks);
+            return 1;
+        }
+
         IKeyValueStore store;
-        try { store = SqliteKeyValueStore.Open(folder, startupLog); }
+        EventStore events;
+        try
+        {
+            store = SqliteKeyValueStore.Open(folder, startupLog);
+            try { events = EventStore.Open(folder, startupLog); }
+            catch { store.Dispose(); throw; }
+        }
         catch (StoreFaultException ex)
         {
             error.WriteLine($"tintstrike: {ex.Message}; the file was left as it is: {ex.Fault.Remedy}.");
             DisposeSinks(sinks);
             return 1;
         }
+        using var eventStore = events;
         int seed = options.Seed ?? Environment.TickCount;
         using var engine = new GameEngine(new EngineOptions
         {
@@ -67,6 +87,7 @@ internal static class GameRunner
             Seed = seed,
             LogSinks = sinks,
         });
+        ServiceHub.Install(engine, configuration, events);
         engine.Scenes.SetBuildList(GameScenes.BuildList);
         StageLibrary.Use(engine, levels.Data!);
 

@@ -9,6 +9,7 @@ using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Flow;
+using Tintstrike.Services.Advertising;
 using Tintstrike.Money;
 
 namespace Tintstrike.App.Autoplay;
@@ -19,7 +20,8 @@ namespace Tintstrike.App.Autoplay;
 /// (pointer moves, presses, releases, keys), never by calling the game. It taps to play, waits until the hunter
 /// stands at the room's start, drags the scale's handle towards the room colour with a human reaction time and
 /// a little error, releases, matches again when a boss repaints the room, and on the result screens continues,
-/// or replays a lost stage (skipping it for a rewarded advertisement when it was lost before).
+/// or replays a lost stage (skipping it for a rewarded advertisement when it was lost before). A full-screen
+/// advertisement is watched until its countdown has run out and closed with its button.
 /// </summary>
 internal sealed class AutoplayBot
 {
@@ -37,6 +39,8 @@ internal sealed class AutoplayBot
 
     private GameSceneParts? parts;
     private Action? afterWaiting;
+    // The result screen of the stage just ended and its moment, named once the screen has fully popped in.
+    private (Game.Screens.Window Window, string Moment)? resultShowing;
     private Placement? correctRoom;
     private float waiting;
     private double stageSeconds;
@@ -44,6 +48,8 @@ internal sealed class AutoplayBot
     private bool resultHandled, scaleWasShown, correctSeen, strikeSeen, repaintSeen;
     private int aimAttempts, enemiesLeft = -1;
     private float standing;
+    private bool advertOnScreen, bannerSeen;
+    private float advertClosing = -1f;
 
     public AutoplayBot(int stagesToPlay, int seed)
     {
@@ -60,6 +66,9 @@ internal sealed class AutoplayBot
     /// <summary>A moment of the stage seen in the last call of <see cref="Act"/> (for the recorder), or null.</summary>
     public string? Moment { get; private set; }
 
+    /// <summary>The number (from 1) of the stage <see cref="Moment"/> belongs to: the one ended while its result (and what follows it, such as an advertisement) is on the screen, else the one being played.</summary>
+    public int MomentStage => resultHandled ? outcomes.Count : outcomes.Count + 1;
+
     /// <summary>Raised with each stage's outcome as it ends.</summary>
     public event Action<StageOutcome>? StageEnded;
 
@@ -71,6 +80,11 @@ internal sealed class AutoplayBot
         var seen = EngineObject.IsLive(parts) && parts.SceneObject.ActiveInHierarchy ? parts : engine.World.FindFirst<GameSceneParts>();
         if (seen is null || seen.Screens is null || seen.Player is null) return;
         if (seen != parts) BeginScene(engine, seen);
+        if (resultShowing is { } result && FullyOpen(result.Window))
+        {
+            Moment = result.Moment;
+            resultShowing = null;
+        }
 
         float dt = engine.Time.UnscaledDeltaTime;
         stageSeconds += dt;
@@ -78,6 +92,10 @@ internal sealed class AutoplayBot
             throw new AutoplayStuckException($"level {stageLevel + 1} stage {stageStage + 1} has not ended after {STAGE_LIMIT_SECONDS:0} seconds");
 
         if (hand.Busy) { hand.Next(engine.Input); return; }
+        var network = AdNetwork.Of(engine);
+        if (network.Covering is { } advert) { WatchTheAdvertisement(advert, dt); return; }
+        advertOnScreen = false;
+        if (!bannerSeen && network.Screen?.Banners.Shown is not null) { bannerSeen = true; Moment = "banner"; }
         if (waiting > 0f) { waiting -= dt; return; }
         if (afterWaiting is { } next) { afterWaiting = null; next(); return; }
         if (resultHandled) return;
@@ -95,7 +113,7 @@ internal sealed class AutoplayBot
         }
 
         WatchTheRoom(seen);
-        AimWhenStanding(engine, seen, dt);
+        AimWhenStanding(seen, dt);
     }
 
     private void BeginScene(GameEngine engine, GameSceneParts seen)
@@ -104,6 +122,7 @@ internal sealed class AutoplayBot
         parts = seen;
         hand.Clear();
         afterWaiting = null;
+        resultShowing = null;
         correctRoom = null;
         stageLevel = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0);
         stageStage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0);
@@ -123,9 +142,9 @@ internal sealed class AutoplayBot
         var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, won, Math.Max(0, coins), stageSeconds);
         outcomes.Add(outcome);
         StageEnded?.Invoke(outcome);
-        Moment = won ? "win" : "lose";
 
         var screens = parts!.Screens!;
+        resultShowing = (won ? screens.WinScreen.Window : screens.LoseScreen.Window, won ? "win" : "lose");
         // Read the screen before tapping, as a person does.
         React(1.0f, 1.6f);
         if (won)
@@ -148,6 +167,23 @@ internal sealed class AutoplayBot
         };
     }
 
+    // A full-screen advertisement covers the game: watch it to the end of its countdown, as a player who wants the
+    // reward does, then close it with its button after a moment.
+    private void WatchTheAdvertisement(FullScreenAdView advert, float dt)
+    {
+        if (!advertOnScreen)
+        {
+            advertOnScreen = true;
+            advertClosing = -1f;
+            Moment = advert.Current == AdKind.Rewarded ? "rewarded-ad" : "interstitial-ad";
+            return;
+        }
+        if (!advert.CountdownEnded || !advert.CloseButton.Interactable) return;
+        if (advertClosing < 0f) { advertClosing = random.Range(0.3f, 0.8f); Moment = "ad-countdown-over"; return; }
+        advertClosing -= dt;
+        if (advertClosing <= 0f) Tap(advert.CloseButton);
+    }
+
     private void WatchTheRoom(GameSceneParts seen)
     {
         var scale = seen.Screens!.Scale;
@@ -164,7 +200,7 @@ internal sealed class AutoplayBot
         enemiesLeft = left;
     }
 
-    private void AimWhenStanding(GameEngine engine, GameSceneParts seen, float dt)
+    private void AimWhenStanding(GameSceneParts seen, float dt)
     {
         var scale = seen.Screens!.Scale;
         if (!Shown(scale.Bar)) { standing = 0f; return; }
@@ -175,16 +211,16 @@ internal sealed class AutoplayBot
         if (standing < 0.25f) return;
 
         var room = seen.RoomAhead();
-        if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is not { } handleRect) return;
+        if (room is null || scale.Image.Texture is not { } texture || scale.Bar.HandleRect is null) return;
         float best = ScaleReading.ValueOf(texture, room.Color);
         // A first try is a little off; later tries are more careful.
         float error = aimAttempts == 0 ? 0.025f : 0.008f;
         float target = Math.Clamp(best + random.Range(-error, error), 0f, 1f);
         aimAttempts++;
 
-        var track = scale.Bar.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
-        var from = handleRect.ScreenRect.Center;
-        var to = new Vector2(from.X + (target - scale.Bar.Value) * track.Width, from.Y + random.Range(-6f, 6f));
+        var (from, to) = ScaleGesture.DragTo(scale.Bar, target);
+        // A hand does not slide quite level.
+        to.Y += random.Range(-6f, 6f);
         hand.Drag(from, to, random.Range(18, 34));
         waiting = 0.45f;
     }
@@ -199,6 +235,9 @@ internal sealed class AutoplayBot
         widget.SceneObject.GetComponent<RectPlacement>() is { } rect ? rect.ScreenRect.Center : Vector2.Zero;
 
     private void React(float min, float max) => waiting = random.Range(min, max);
+
+    private static bool FullyOpen(Game.Screens.Window window) =>
+        Shown(window) && (window.main is null || window.main.LocalScale == Vector3.One) && (window.background is null || window.background.Alpha >= 1f);
 
     private static bool Shown(Component? c) => c is not null && EngineObject.IsLive(c) && c.SceneObject.ActiveInHierarchy;
 }

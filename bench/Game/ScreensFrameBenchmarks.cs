@@ -37,9 +37,9 @@ public class ScreensFrameBenchmarks
         engine.Scenes.Load(0);
         engine.Step(1f / 60f);
         screens.Start.Begin();
-        screens.ColorScale.SetColorScale(colors);
-        screens.ColorScale.SetCorrectColor(colors[2]);
-        screens.Tutorial.SetPosesOnScale(screens.ColorScale);
+        screens.Scale.ColorScale.SetColorScale(colors);
+        screens.Scale.ColorScale.SetCorrectColor(colors[2]);
+        screens.Tutorial.SetPosesOnScale(screens.Scale.ColorScale);
         screens.Tutorial.Show(true);
         engine.Input.ReportKey(Tintstrike.Engine.Input.Key.Right, true);
         for (int i = 0; i < 120; i++) engine.Step(1f / 60f);

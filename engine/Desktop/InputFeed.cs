@@ -7,22 +7,40 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Turns the window's keyboard, mouse and touch into engine input before each frame: key changes, the primary
 /// pointer (the first touch when there is one, the mouse otherwise, its left button as the press) and the wheel.
+/// Taps shorter than a frame are kept: a key pressed and released between two frames is read from raylib's queue of
+/// pressed keys and reported as a press and a release, and the mouse button's edges come in the order they happened
+/// (<see cref="MouseButtonEdges"/>). The screen size is the drawable's, which full screen and resizes change.
 /// </summary>
 internal sealed class InputFeed
 {
     private static readonly (KeyboardKey Window, Key Engine)[] keys = BuildKeyTable();
+    private static readonly Dictionary<KeyboardKey, int> keyIndex = keys.Select((k, i) => (k.Window, i)).ToDictionary(p => p.Window, p => p.i);
     private readonly bool[] down = new bool[keys.Length];
+    private readonly bool[] pressedSinceLastFeed = new bool[keys.Length];
     private Vector2 lastPointer = new(float.NaN);
     private bool pointerDown;
+
+    /// <summary>True when <paramref name="key"/> went down since the feed before the last (held or tapped).</summary>
+    public bool WasPressed(KeyboardKey key) => keyIndex.TryGetValue(key, out int i) && pressedSinceLastFeed[i];
 
     /// <summary>Reports to <paramref name="input"/> what changed since the last call, and the screen size.</summary>
     public void Feed(InputState input)
     {
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Array.Clear(pressedSinceLastFeed);
+        for (KeyboardKey queued; (queued = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null;)
+            if (keyIndex.TryGetValue(queued, out int i)) pressedSinceLastFeed[i] = true;
         for (int i = 0; i < keys.Length; i++)
         {
             bool now = Raylib.IsKeyDown(keys[i].Window);
+            if (!down[i] && pressedSinceLastFeed[i] && !now)
+            {
+                input.ReportKey(keys[i].Engine, true);
+                input.ReportKey(keys[i].Engine, false);
+                continue;
+            }
             if (now == down[i]) continue;
+            if (now) pressedSinceLastFeed[i] = true;
             down[i] = now;
             input.ReportKey(keys[i].Engine, now);
         }
@@ -34,11 +52,23 @@ internal sealed class InputFeed
             lastPointer = position;
             input.ReportPointerMove(position);
         }
-        bool pressed = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (pressed != pointerDown)
+        if (!touching && MouseButtonEdges.IsInstalled)
         {
-            pointerDown = pressed;
-            input.ReportPointerButton(pressed);
+            while (MouseButtonEdges.TryTake(out bool edge))
+            {
+                if (edge == pointerDown) continue;
+                pointerDown = edge;
+                input.ReportPointerButton(edge);
+            }
+        }
+        else
+        {
+            bool pressed = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (pressed != pointerDown)
+            {
+                pointerDown = pressed;
+                input.ReportPointerButton(pressed);
+            }
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.ReportScroll(wheel);

@@ -31,16 +31,16 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Each bone's matrix arrives already joined with the model, view and projection matrices, and each bone's normal
+    // matrix with the model's, so that a posed vertex costs what a still one does.
     private static readonly string SkinnedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexBoneIds;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
         uniform vec4 uvRect;
-        uniform mat4 boneMatrices[{{MAX_BONES}}];
+        uniform mat4 boneMvp[{{MAX_BONES}}];
         // Per bone, the three rows of the matrix for normals (a row vector times it).
         uniform vec3 boneNormalRows[{{3 * MAX_BONES}}];
         out vec2 fragTexCoord;
@@ -48,10 +48,9 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             int bone = int(vertexBoneIds.x);
-            vec3 normal = vertexNormal.x * boneNormalRows[3 * bone] + vertexNormal.y * boneNormalRows[3 * bone + 1] + vertexNormal.z * boneNormalRows[3 * bone + 2];
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
-            gl_Position = mvp * (boneMatrices[bone] * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vertexNormal.x * boneNormalRows[3 * bone] + vertexNormal.y * boneNormalRows[3 * bone + 1] + vertexNormal.z * boneNormalRows[3 * bone + 2]);
+            gl_Position = boneMvp[bone] * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -90,7 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
         lit = Raylib.GetShaderLocation(Shader, "lit");
         uvRect = Raylib.GetShaderLocation(Shader, "uvRect");
-        boneMatrices = skinned ? Raylib.GetShaderLocation(Shader, "boneMatrices") : -1;
+        boneMatrices = skinned ? Raylib.GetShaderLocation(Shader, "boneMvp") : -1;
         boneNormalRows = skinned ? Raylib.GetShaderLocation(Shader, "boneNormalRows") : -1;
         // The bones are set here, before each draw; raylib's own bone upload stays off.
         Shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = -1;
@@ -128,8 +127,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Sets the bones of the next skinned draw: <paramref name="matrices"/> in Raylib's layout, and three rows per bone
-    /// of the matrices for normals.
+    /// Sets the bones of the next skinned draw: per bone, the matrix from the mesh's space to clip space in Raylib's
+    /// layout, and the three rows of the matrix from the mesh's normals to world normals.
     /// </summary>
     public void SetBones(ReadOnlySpan<Matrix4x4> matrices, ReadOnlySpan<Vector3> normalRows)
     {

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly LitShader shader, skinnedShader;
     private readonly Matrix4x4[] boneMatrices = new Matrix4x4[LitShader.MAX_BONES];
     private readonly Vector3[] boneNormalRows = new Vector3[3 * LitShader.MAX_BONES];
+    private Matrix4x4 viewProjection;
     private Texture2D disc;
     private EngineCamera[] cameras = new EngineCamera[8];
     private DrawItem[] transparent = new DrawItem[64];
@@ -179,8 +180,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    private void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
+        viewProjection = view * projection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -231,12 +233,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
         if (clipping && !ClipTo(renderer)) return;
+        var model = renderer.Placement.LocalToWorld;
+        var modelViewProjection = model * viewProjection;
+        var modelNormals = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
         // Bone ids past the renderer's bones leave their vertices where the mesh has them.
         for (int b = 0; b < slots; b++)
         {
             bool has = b < matrices.Length;
-            boneMatrices[b] = has ? Conversions.ToRaylib(matrices[b]) : Matrix4x4.Identity;
-            ref readonly var n = ref has ? ref normals[b] : ref Identity;
+            boneMatrices[b] = Conversions.ToRaylib(has ? matrices[b] * modelViewProjection : modelViewProjection);
+            var n = has ? normals[b] * modelNormals : modelNormals;
             boneNormalRows[3 * b] = new Vector3(n.M11, n.M12, n.M13);
             boneNormalRows[3 * b + 1] = new Vector3(n.M21, n.M22, n.M23);
             boneNormalRows[3 * b + 2] = new Vector3(n.M31, n.M32, n.M33);
@@ -244,8 +249,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         skinnedShader.SetBones(boneMatrices.AsSpan(0, slots), boneNormalRows.AsSpan(0, 3 * slots));
         DrawWith(skinnedShader, renderer, gpu);
     }
-
-    private static readonly Matrix4x4 Identity = Matrix4x4.Identity;
 
     private void DrawWith(LitShader with, Renderer renderer, Raylib_cs.Mesh gpu)
     {

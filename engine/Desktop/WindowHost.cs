@@ -1,6 +1,7 @@
 // The window back end on Raylib-cs: opens the window, feeds the engine's input, steps the engine and draws its cameras
 // and interface canvases. The only code besides the program that calls Raylib. Uses the engine's rendering model and
 // interface toolkit; knows nothing of the game.
+using System.Diagnostics;
 using Raylib_cs;
 using Tintstrike.Engine;
 
@@ -9,7 +10,8 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
 /// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
-/// then the notice that progress cannot be saved (while it cannot), then the development overlay. F11 toggles full screen, F3 the development overlay. Closing the window runs the
+/// then the notice that progress cannot be saved (while it cannot), then the development overlay. F11 toggles full
+/// screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window runs the
 /// engine's application-quit hook. Raylib has one window per process, so one host runs at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -34,6 +36,9 @@ public sealed class WindowHost : IDisposable
         if (this.options.ScreenshotPath is not null && this.options.Frames is null)
             throw new ArgumentException("A screenshot needs a number of frames to take it after.");
     }
+
+    /// <summary>Where the time of the last frame went, for benchmarks and the development overlay.</summary>
+    public FrameTiming LastFrame { get; private set; }
 
     /// <summary>How many frames have been drawn.</summary>
     public long FramesDrawn { get; private set; }
@@ -79,12 +84,15 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame(string? screenshotPath = null)
     {
         Open();
-        HandleWindowKeys();
         input.Feed(engine.Input);
+        HandleWindowKeys();
         float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
+        long start = Stopwatch.GetTimestamp();
         engine.Step(step);
+        long stepped = Stopwatch.GetTimestamp();
         if (engine.HasQuit) return false;
         DrawAndPresent(screenshotPath);
+        LastFrame = LastFrame with { Step = Stopwatch.GetElapsedTime(start, stepped) };
         return true;
     }
 
@@ -92,13 +100,16 @@ public sealed class WindowHost : IDisposable
     public void DrawAndPresent(string? screenshotPath = null)
     {
         Open();
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         DrawFrame();
         FramesDrawn++;
         if (screenshotPath is not null) ScreenshotWritten = Screenshots.Save(Path.GetFullPath(screenshotPath));
+        long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         meshes!.EndFrame();
         textures!.EndFrame();
+        LastFrame = new FrameTiming(TimeSpan.Zero, Stopwatch.GetElapsedTime(start, drawn), Stopwatch.GetElapsedTime(drawn));
     }
 
     private void DrawFrame()
@@ -123,6 +134,8 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.CapFrameRate) Raylib.SetTargetFPS(FrameCap);
+        MouseButtonEdges.TryInstall();
         meshes = new MeshUploads();
         textures = new TextureUploads();
         textures.Load();
@@ -134,10 +147,32 @@ public sealed class WindowHost : IDisposable
         open = true;
     }
 
+    /// <summary>The frames a second the window is held to with <see cref="WindowOptions.CapFrameRate"/>: the display's refresh rate, or 60 when it is not known.</summary>
+    public static int FrameCap
+    {
+        get
+        {
+            int rate = Raylib.IsWindowReady() ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+            return rate > 0 ? rate : DEFAULT_FRAME_CAP;
+        }
+    }
+
+    private const int DEFAULT_FRAME_CAP = 60;
+
+    /// <summary>
+    /// Switches between the window and full screen. Full screen is a borderless window the size of the display, at the
+    /// display's own resolution, so the drawable grows and the next frame lays the interface out for it.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        Open();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (input.WasPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (input.WasPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
     }
 
     public void Dispose()
@@ -148,6 +183,7 @@ public sealed class WindowHost : IDisposable
         shader?.Dispose();
         textures?.Dispose();
         meshes?.Dispose();
+        MouseButtonEdges.Uninstall();
         Raylib.CloseWindow();
         open = false;
     }

@@ -8,6 +8,9 @@ public sealed class WindowOptions
     public string Title { get; init; } = "Tintstrike";
     public bool VSync { get; init; } = true;
 
+    /// <summary>Holds the frame rate to the display's refresh rate (60 when unknown), vsync or not; benchmarks lift it.</summary>
+    public bool CapFrameRate { get; init; } = true;
+
     /// <summary>Smooths the edges of 3D shapes (four samples per pixel).</summary>
     public bool Antialiasing { get; init; } = true;
 

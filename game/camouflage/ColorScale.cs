@@ -111,7 +111,11 @@ public class ColorScale : Component, IColorScale
         texture = new Texture(Engine, colors.Length, 1) { Name = "Colour Scale", WrapMode = WrapMode.Clamp, FilterMode = FilterMode.Bilinear };
         texture.SetPixels(colors);
         texture.Apply();
-        if (img is not null) img.Texture = texture;
+        if (img is not null)
+        {
+            img.Texture = texture;
+            img.UvRect = PixelCentres(colors.Length);
+        }
         MakeGradient();
     }
 
@@ -160,6 +164,11 @@ public class ColorScale : Component, IColorScale
         if (sensitivity >= 0.5f)
             Engine.Log.Warning($"ColorScale on '{Name}': a sensitivity of {sensitivity} (0.5 or more) can leave no colour for a random change.");
     }
+
+    // A texture filtered bilinearly shows pixel i pure only at its centre, (i + 0.5) / n across it; the gradient puts
+    // colour i at i / (n - 1). Showing the texture from the first pixel's centre to the last's makes the two agree, so
+    // the strip under the handle is the colour the player takes there.
+    private static Rect PixelCentres(int n) => new(0.5f / n, 0f, (n - 1f) / n, 1f);
 
     private bool IsShown => scrollBar is null || scrollBar.SceneObject.ActiveInHierarchy;
 

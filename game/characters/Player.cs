@@ -93,11 +93,11 @@ public class Player : Character, IPlayer
         Enemies = enemy;
     }
 
-    public virtual void AddDieListener(Action dieAction) => (OnDeadEvent ??= new()).AddListener(dieAction);
+    public virtual void AddDieListener(Action dieAction) => WiredEvents.AddListener(ref OnDeadEvent, dieAction);
 
     public virtual void RemoveDieListener(Action dieAction) => OnDeadEvent?.RemoveListener(dieAction);
 
-    public virtual void AddHitBossListener(Action hitAction) => (OnHitBoss ??= new()).AddListener(hitAction);
+    public virtual void AddHitBossListener(Action hitAction) => WiredEvents.AddListener(ref OnHitBoss, hitAction);
 
     public virtual void RemoveHitBossListener(Action hitAction) => OnHitBoss?.RemoveListener(hitAction);
 

@@ -1,5 +1,7 @@
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
+using Tintstrike.Game.Analytics;
 using Tintstrike.Game.Content.Actors;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Content.Stages;
@@ -7,6 +9,7 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
 
@@ -23,12 +26,15 @@ public static class GameScene
     {
         BuildSingletons(engine);
         var camera = BuildCameraAndLight(engine);
+        BuildSlicer(engine);
 
         var flowObject = engine.CreateObject("Game Flow");
         var state = flowObject.Add(new GameState { onWin = new WiredEvent(), onLose = new WiredEvent() });
         flowObject.Add(new LevelConditions { gameState = state });
 
         var screens = GameScreens.Build(engine);
+        // The play screen's bottom edge rises above the advertising banner while it shows.
+        screens.Hud.Group.SceneObject.Add(new BannerInset { target = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>() });
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
@@ -45,36 +51,56 @@ public static class GameScene
         var adapter = engine.CreateObject("Level Adapter").Add(new LevelAdapter
         {
             tutorial = screens.Tutorial,
-            onWin = new WiredEvent(),
-            onLose = new WiredEvent(),
-            onArrive = new WiredEvent(),
         });
 
         var spawner = engine.CreateObject("Level Spawner").Add(new LevelSpawner
         {
             levels = StageLibrary.Levels(engine),
-            missionUI = screens.MissionUI,
-            onSpawned = new WiredEvent(),
-            onSpawnedLevelAndRoom = new IntIntEvent(),
+            missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
         var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
 
         // The loop of a stage, as the flow between the parts needs it.
-        spawner.onSpawned!.AddListener(adapter.Adapt);
-        spawner.onSpawnedLevelAndRoom!.AddListener(environment.Spawn);
-        screens.Start.onStart!.AddListener(adapter.StartGame);
-        screens.Start.onStart!.AddListener(() => state.State = GameState.StateEnum.Play);
-        (player.onEndRoom ??= new WiredEvent()).AddListener(adapter.NextRoom);
-        (player.onArrive ??= new WiredEvent()).AddListener(adapter.Arrive);
-        (player.onRun ??= new WiredEvent()).AddListener(() => camera.Frame(parts.RoomAhead()?.renderer));
-        spawner.onSpawned!.AddListener(() => camera.Frame(FirstRoom(engine)));
-        adapter.onWin!.AddListener(screens.Flow.Won);
-        adapter.onWin!.AddListener(() => state.State = GameState.StateEnum.Win);
-        adapter.onLose!.AddListener(screens.Flow.Lost);
-        adapter.onLose!.AddListener(() => state.State = GameState.StateEnum.Lose);
-        adapter.onArrive!.AddListener(() => state.State = GameState.StateEnum.Play);
+        WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
+        WiredEvents.AddListener<IntIntEvent, int, int>(ref spawner.onSpawnedLevelAndRoom, environment.Spawn);
+        WiredEvents.AddListener(ref screens.Start.onStart, adapter.StartGame);
+        WiredEvents.AddListener(ref screens.Start.onStart, () => state.State = GameState.StateEnum.Play);
+        WiredEvents.AddListener(ref player.onEndRoom, adapter.NextRoom);
+        WiredEvents.AddListener(ref player.onArrive, adapter.Arrive);
+        WiredEvents.AddListener(ref player.onRun, () => camera.Frame(parts.RoomAhead()?.renderer));
+        WiredEvents.AddListener(ref spawner.onSpawned, () => camera.Frame(FirstRoom(engine)));
+        WiredEvents.AddListener(ref adapter.onWin, screens.Flow.Won);
+        WiredEvents.AddListener(ref adapter.onWin, () => state.State = GameState.StateEnum.Win);
+        WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
+        WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
+        WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
 
+        var stageEvents = BuildAnalytics(engine, screens.Tutorial);
+        WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
+        WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
+        WiredEvents.AddListener(ref screens.Scale.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
+    }
+
+    /// <summary>
+    /// The analytics: the three senders on an object live from the scene's start (so Facebook's initialisation begins
+    /// at once and Flurry's agent runs before the first event), and the core on an object switched on two seconds
+    /// later. One Facebook sender only, so no event reaches the service twice: the one with the standard events.
+    /// </summary>
+    private static StageEvents BuildAnalytics(GameEngine engine, Tutorial tutorial)
+    {
+        var senders = engine.CreateObject("Analytics Senders");
+        var facebook = senders.Add(new FBAnalytics());
+        senders.Add(new FirebaseAnalytics());
+        senders.Add(new FlurryAnalytics());
+
+        var core = engine.CreateObject("Analytics");
+        var eventAdapter = core.Add(new AnalyticsAdapter());
+        core.Add(new BaseAnalytics { analyticsAdapter = eventAdapter });
+        core.SetActive(false);
+        engine.CreateObject("Analytics Enabler").Add(new AnalyticsEnabler { analytics = core, delay = 2f });
+
+        return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
     }
 
     private static void BuildSingletons(GameEngine engine)
@@ -86,9 +112,28 @@ public static class GameScene
         });
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
-        // The development provider sits under the kept facade, so it survives reloads with it.
-        var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
+        // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
+        // game's configuration; without them it shows no advertisements and says why in the log.
+        var settings = AdvertisingSettings.For(engine);
+        var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
+        {
+            ApplicationID = settings?.ApplicationId ?? "",
+            BannerID = settings?.BannerId ?? "",
+            InterstitialID = settings?.InterstitialId ?? "",
+            InterstitialSplashID = settings?.InterstitialSplashId ?? "",
+            VideoID = settings?.VideoId ?? "",
+            testDevices = settings?.TestDevices.ToList() ?? new List<string>(),
+        });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
+    }
+
+    // The scene's slicing service: every defeated character's slicer cuts its still pose through it.
+    private static void BuildSlicer(GameEngine engine)
+    {
+        var service = engine.CreateObject("Slicer");
+        var defaultPlane = engine.CreateObject("Default Slice Plane", service.Placement);
+        defaultPlane.Placement.LocalPosition = new Vector3(0f, 1f, 0f);
+        service.Add(new Slicer { mouseSlice = service.Add(new MeshSlicer { Separation = 0.25f }), plane = defaultPlane });
     }
 
     private static RoomCamera BuildCameraAndLight(GameEngine engine)

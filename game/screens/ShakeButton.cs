@@ -9,6 +9,9 @@ public class ShakeButton : Component
     public float timeDelay;
     private Sequence? sequence;
 
+    /// <summary>The running shake, from start on; it ends with the object, and whoever must stop it sooner kills it here.</summary>
+    public Sequence? Sequence => sequence;
+
     protected override void OnStart()
     {
         sequence = Engine.Tweens.Sequence()

@@ -1,3 +1,7 @@
+// Animation: animator controller assets (layers, states, triggers, transitions), keyframed clips of bone rotations
+// and positions, the animator component that plays them on a bone hierarchy of placements, and the frame system
+// that evaluates animators once per frame. Uses the scenes (placements, components), the clock and the log; posing
+// a skinned mesh from the bones belongs to the rendering model.
 using Tintstrike.Engine.Scenes;
 
 namespace Tintstrike.Engine.Animation;

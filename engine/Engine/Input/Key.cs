@@ -1,4 +1,3 @@
-// Input: keyboard keys and the primary pointer, fed by the window back end or by a script in the headless host.
 namespace Tintstrike.Engine.Input;
 
 /// <summary>The keyboard keys the engine knows.</summary>

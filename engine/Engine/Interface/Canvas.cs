@@ -1,7 +1,3 @@
-// Interface: the widget toolkit. Owns canvases, rectangles and their layout, the widgets (labels, pictures, raw
-// images, buttons, scroll bars, scroll views, layout groups, screen groups, clipping) and pointer events with the
-// input module that routes them. It may use the engine core (scene objects, components, input, the clock and the
-// log) and the rendering model's assets (sprites, textures); it draws nothing: the window back end draws canvases.
 using System.Numerics;
 using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Rendering;

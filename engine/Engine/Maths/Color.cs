@@ -1,4 +1,5 @@
-// Maths: the colour type shared by materials, pictures, gradients and tweens.
+// Maths: the value types the engine shares on top of System.Numerics: the colour of materials, pictures, gradients
+// and tweens, rotations in the engine's frame, bounds, rays and rectangles. Uses nothing else of the engine.
 namespace Tintstrike.Engine.Maths;
 
 /// <summary>A colour of four floats (red, green, blue, alpha), each usually from 0 to 1; equality is exact.</summary>

@@ -1,4 +1,4 @@
-// Maths: rotations in the engine's frame (y up, forward is -z, right is +x), on System.Numerics types.
+// Rotations in the engine's frame (y up, forward is -z, right is +x), on System.Numerics types.
 using System.Numerics;
 
 namespace Tintstrike.Engine.Maths;

@@ -27,8 +27,8 @@ internal readonly struct Volumes3D : IVolumeKind<Volume, WorldShape>
     public static bool IsTrigger(Volume volume) => volume.IsTrigger;
     public static void Bounds(in WorldShape shape, out Vector3 min, out Vector3 max) { min = shape.Min; max = shape.Max; }
     public static bool Overlap(in WorldShape a, in WorldShape b) => ShapeTests.Overlap(a, b);
-    public static string EnterHookName => "OnTriggerEnter";
-    public static string ExitHookName => "OnTriggerExit";
+    public static string EnterHookName => nameof(Component.OnTriggerEnter);
+    public static string ExitHookName => nameof(Component.OnTriggerExit);
     public static Action<Component, Volume> Enter => enter;
     public static Action<Component, Volume> Exit => exit;
 }
@@ -47,8 +47,8 @@ internal readonly struct Volumes2D : IVolumeKind<Volume2D, WorldShape2D>
         max = new Vector3(shape.Max, 0f);
     }
     public static bool Overlap(in WorldShape2D a, in WorldShape2D b) => WorldShape2D.Overlap(a, b);
-    public static string EnterHookName => "OnTriggerEnter2D";
-    public static string ExitHookName => "OnTriggerExit2D";
+    public static string EnterHookName => nameof(Component.OnTriggerEnter2D);
+    public static string ExitHookName => nameof(Component.OnTriggerExit2D);
     public static Action<Component, Volume2D> Enter => enter;
     public static Action<Component, Volume2D> Exit => exit;
 }

@@ -1,3 +1,4 @@
+// Routines: timed routines (iterator methods that wait and resume) and delayed calls, driven by the engine's clock.
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Engine.Timing;
 

@@ -1,4 +1,3 @@
-// Routines: timed routines (iterator methods that wait and resume) and delayed calls, driven by the engine's clock.
 namespace Tintstrike.Engine.Routines;
 
 internal enum WaitKind { NextFrame, GameSeconds, RealSeconds, EndOfFrame, Until, Routine }

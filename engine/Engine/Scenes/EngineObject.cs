@@ -1,5 +1,3 @@
-// Scenes: scene objects, their placements and components, the hooks and their order, templates and scene loading.
-// Uses the engine instance for time, routines and the log; knows nothing of drawing or of the game.
 using System.Diagnostics.CodeAnalysis;
 
 namespace Tintstrike.Engine.Scenes;

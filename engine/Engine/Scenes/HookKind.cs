@@ -23,9 +23,9 @@ internal static class FrameHookTable
     private static FrameHooks Detect(Type type)
     {
         var hooks = FrameHooks.None;
-        if (Overrides(type, "OnUpdate")) hooks |= FrameHooks.Update;
-        if (Overrides(type, "OnLateUpdate")) hooks |= FrameHooks.LateUpdate;
-        if (Overrides(type, "OnEndOfFrame")) hooks |= FrameHooks.EndOfFrame;
+        if (Overrides(type, nameof(Component.OnUpdate))) hooks |= FrameHooks.Update;
+        if (Overrides(type, nameof(Component.OnLateUpdate))) hooks |= FrameHooks.LateUpdate;
+        if (Overrides(type, nameof(Component.OnEndOfFrame))) hooks |= FrameHooks.EndOfFrame;
         return hooks;
     }
 

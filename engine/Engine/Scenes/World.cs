@@ -1,3 +1,5 @@
+// Scenes: scene objects, their placements and components, the hooks and their order, templates and scene loading.
+// Uses the engine instance for time, routines and the log; knows nothing of drawing or of the game.
 using Tintstrike.Engine.Logging;
 
 namespace Tintstrike.Engine.Scenes;
@@ -483,17 +485,17 @@ public sealed class World
 
     private static string HookName(Hook hook) => hook switch
     {
-        Hook.Validate => "OnValidate",
-        Hook.Create => "OnCreate",
-        Hook.Enable => "OnEnable",
-        Hook.Start => "OnStart",
-        Hook.Update => "OnUpdate",
-        Hook.LateUpdate => "OnLateUpdate",
-        Hook.EndOfFrame => "OnEndOfFrame",
-        Hook.Disable => "OnDisable",
-        Hook.Destroy => "OnDestroy",
-        Hook.Pause or Hook.Resume => "OnApplicationPause",
-        _ => "OnApplicationQuit",
+        Hook.Validate => nameof(Component.OnValidate),
+        Hook.Create => nameof(Component.OnCreate),
+        Hook.Enable => nameof(Component.OnEnable),
+        Hook.Start => nameof(Component.OnStart),
+        Hook.Update => nameof(Component.OnUpdate),
+        Hook.LateUpdate => nameof(Component.OnLateUpdate),
+        Hook.EndOfFrame => nameof(Component.OnEndOfFrame),
+        Hook.Disable => nameof(Component.OnDisable),
+        Hook.Destroy => nameof(Component.OnDestroy),
+        Hook.Pause or Hook.Resume => nameof(Component.OnApplicationPause),
+        _ => nameof(Component.OnApplicationQuit),
     };
 
     private readonly record struct BuildTarget(Scene? Scene);

@@ -1,5 +1,3 @@
-// Settings: the stored settings, the only state that outlives a run. Typed values under string keys, each write
-// its own transaction in the default store. Uses the log to report a store that had to be replaced.
 namespace Tintstrike.Engine.Settings;
 
 /// <summary>The type of a stored value.</summary>

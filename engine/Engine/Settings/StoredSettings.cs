@@ -1,3 +1,6 @@
+// Settings: the stored settings, the only state that outlives a run. Typed values under string keys, each write
+// its own transaction in the default store. Uses the log to report a store that had to be replaced, and a write
+// the store refused.
 using Tintstrike.Engine.Logging;
 
 namespace Tintstrike.Engine.Settings;

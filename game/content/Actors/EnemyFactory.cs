@@ -51,10 +51,10 @@ public static class EnemyFactory
         var animation = root.GetComponent<ChangeAnimationState>();
         if (animation is not null)
         {
-            enemy.OnShotEvent!.AddListener(animation.ToShoot);
-            enemy.onRun!.AddListener(animation.ToRun);
-            enemy.onStopRun!.AddListener(animation.ToIdle);
-            enemy.OnGetDamageEvent!.AddListener(animation.ToGetDamage);
+            WiredEvents.AddListener(ref enemy.OnShotEvent, animation.ToShoot);
+            WiredEvents.AddListener(ref enemy.onRun, animation.ToRun);
+            WiredEvents.AddListener(ref enemy.onStopRun, animation.ToIdle);
+            WiredEvents.AddListener(ref enemy.OnGetDamageEvent, animation.ToGetDamage);
         }
         var slicer = root.GetComponent<CharacterSlicer>();
         if (slicer is not null) enemy.AddListenerOnDead(slicer.Action);

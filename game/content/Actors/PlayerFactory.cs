@@ -50,11 +50,11 @@ public static class PlayerFactory
         var animation = root.GetComponent<ChangeAnimationState>();
         if (animation is not null)
         {
-            player.onRun!.AddListener(animation.ToRun);
-            player.onStopRun!.AddListener(animation.ToIdle);
-            player.onKill!.AddListener(animation.Attack);
-            player.OnGetDamageEvent!.AddListener(animation.ToGetDamage);
-            player.onArrive!.AddListener(animation.ToIdle);
+            WiredEvents.AddListener(ref player.onRun, animation.ToRun);
+            WiredEvents.AddListener(ref player.onStopRun, animation.ToIdle);
+            WiredEvents.AddListener(ref player.onKill, animation.Attack);
+            WiredEvents.AddListener(ref player.OnGetDamageEvent, animation.ToGetDamage);
+            WiredEvents.AddListener(ref player.onArrive, animation.ToIdle);
             player.AddListenerOnDead(animation.Die);
         }
         return player;

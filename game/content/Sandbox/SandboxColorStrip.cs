@@ -14,7 +14,7 @@ public static class SandboxColorStrip
     /// <summary>The strip's centre above the bottom of the screen and its size, in reference units.</summary>
     public static readonly Vector2 POSITION = new(0f, 160f), SIZE = new(900f, 90f);
 
-    public static RawImage Build(GameEngine engine, SandboxCanvasParts ui)
+    public static RawImage Build(SandboxCanvasParts ui)
     {
         var texture = new Texture(COLORS.Length, 1, COLORS) { Name = "Colour Strip", FilterMode = FilterMode.Bilinear, WrapMode = WrapMode.Clamp };
         var rect = Widgets.CreateRect(ui.Root, "Colour Strip", POSITION, SIZE, anchor: new Vector2(0.5f, 0f));

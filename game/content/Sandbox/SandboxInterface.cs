@@ -78,11 +78,9 @@ public static class SandboxInterface
         var close = Widgets.CreateButton(body.Placement, "Close Button", new Vector2(0f, -200f), new Vector2(320f, 120f), new Color(0.3f, 0.75f, 0.45f), "Close");
         close.SceneObject.Add(new ButttonAnimation { transitionTypeOverride = TransitionMode.ColorTint });
 
-        var opening = new WiredEvent<Placement?, ScreenGroup?, Action?>();
-        var closing = new WiredEvent<Placement?, ScreenGroup?, Action?>();
-        opening.AddListener(animator.OpenWindow);
-        closing.AddListener(animator.CloseWindow);
-        var window = root.SceneObject.Add(new Window { onOpenStart = opening, onCloseStart = closing, background = group, main = body.Placement });
+        var window = root.SceneObject.Add(new Window { background = group, main = body.Placement });
+        WiredEvents.AddListener(ref window.onOpenStart, animator.OpenWindow);
+        WiredEvents.AddListener(ref window.onCloseStart, animator.CloseWindow);
         close.onClick.AddListener(window.Close);
         root.SceneObject.SetActive(false);
         return (window, close);

@@ -16,9 +16,9 @@ public static class SandboxScene
         SandboxMovement.Build(engine, room);
         SandboxCharacters.Build(engine, room);
         var ui = SandboxCanvas.Build(engine, room);
-        SandboxColorStrip.Build(engine, ui);
+        SandboxColorStrip.Build(ui);
         SandboxPreview.Build(engine, room, ui);
-        SandboxTitle.Build(engine, ui);
+        SandboxTitle.Build(ui);
         SandboxInterface.Build(engine, ui);
     }
 }

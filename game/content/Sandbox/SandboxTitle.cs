@@ -5,7 +5,7 @@ namespace Tintstrike.Game.Content.Sandbox;
 /// <summary>A bold title and a line of help at the top of the screen, in the system's TrueType font.</summary>
 public static class SandboxTitle
 {
-    public static void Build(GameEngine engine, SandboxCanvasParts ui)
+    public static void Build(SandboxCanvasParts ui)
     {
         var title = Widgets.CreateLabel(ui.Root, "Title", "Sandbox", new Vector2(60f, -70f), new Vector2(640f, 100f), 84f, new Color(0.1f, 0.15f, 0.3f), anchor: new Vector2(0f, 1f));
         title.RectPlacement.Pivot = new Vector2(0f, 0.5f);

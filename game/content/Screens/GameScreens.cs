@@ -46,11 +46,6 @@ public sealed class GameScreens
     /// <summary>The switch to the result screens: wire the stage's win to <see cref="ScreenFlow.Won"/> and its loss to <see cref="ScreenFlow.Lost"/>.</summary>
     public ScreenFlow Flow { get; }
 
-    public ColorScale ColorScale => Scale.Scale;
-    public MissionUI MissionUI => Hud.MissionUI;
-    public Win Win => WinScreen.Win;
-    public Lose Lose => LoseScreen.Lose;
-
     /// <summary>Builds the screens into the scene being built (call it from a scene's builder).</summary>
     public static GameScreens Build(GameEngine engine)
     {
@@ -60,13 +55,13 @@ public sealed class GameScreens
         var animator = canvas.SceneObject.AddComponent<AnimateWindows>();
         var sprites = ScreenSprites.Create(engine);
 
-        var hud = PlayHud.Build(engine, root, sprites);
-        var scale = ScaleBar.Build(engine, hud.Group.Placement);
-        var tutorial = TutorialHand.Build(engine, root, canvas, sprites);
-        var start = StartScreen.Build(engine, root);
-        var win = WinScreenLayout.Build(engine, root, animator, hud.Collector, hud.Money);
-        var lose = LoseScreenLayout.Build(engine, root, animator);
-        var pause = PausePanel.Build(engine, root, hud.Group.Placement, hud.PauseButton);
+        var hud = PlayHud.Build(root, sprites);
+        var scale = ScaleBar.Build(hud.Group.Placement);
+        var tutorial = TutorialHand.Build(root, canvas, sprites);
+        var start = StartScreen.Build(root);
+        var win = WinScreenLayout.Build(root, animator, hud.Collector, hud.Money);
+        var lose = LoseScreenLayout.Build(root, animator);
+        var pause = PausePanel.Build(root, hud.Group.Placement, hud.PauseButton);
         // The facade is handed over on start, from an object that is always active (the lose screen starts hidden).
         canvas.SceneObject.Add(new AdsDependencySetter { adsAcceptors = { lose.Lose } });
 
@@ -80,11 +75,11 @@ public sealed class GameScreens
             win = win.Win,
             lose = lose.Lose,
         });
-        lose.ReviveReward.onReward!.AddListener(flow.Revived);
+        WiredEvents.AddListener(ref lose.ReviveReward.onReward, flow.Revived);
 
         // The hand shows how to drag once the stage starts, and the lesson is done at the first correct colour.
-        start.onStart!.AddListener(() => tutorial.Show(true));
-        scale.Scale.onCorrectColorEvent?.AddListener(tutorial.Complete);
+        WiredEvents.AddListener(ref start.onStart, () => tutorial.Show(true));
+        WiredEvents.AddListener(ref scale.ColorScale.onCorrectColorEvent, tutorial.Complete);
         return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, win, lose, flow);
     }
 
@@ -95,12 +90,12 @@ public sealed class GameScreens
     /// </summary>
     public void ConnectLevel(LevelSpawner spawner)
     {
-        spawner.missionUI ??= MissionUI;
-        Win.levelSpawner = spawner;
-        Lose.levelSpawner = spawner;
-        (spawner.onSpawned ??= new WiredEvent()).AddListener(Hud.Collector.Initilize);
-        (spawner.onSpawnedLevelAndRoom ??= new IntIntEvent()).AddListener((level, _) =>
-            Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        spawner.missionUI ??= Hud.MissionUI;
+        WinScreen.Win.levelSpawner = spawner;
+        LoseScreen.Lose.levelSpawner = spawner;
+        WiredEvents.AddListener(ref spawner.onSpawned, Hud.Collector.Initilize);
+        WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int _) =>
+            LoseScreen.Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     /// <summary>
@@ -111,11 +106,11 @@ public sealed class GameScreens
     {
         if (player.GetComponent<PlayerLook>() is { } look)
         {
-            ColorScale.player = look.Body;
-            ColorScale.katana = look.Sword;
+            Scale.ColorScale.player = look.Body;
+            Scale.ColorScale.katana = look.Sword;
         }
-        player.colorScale ??= ColorScale;
+        player.colorScale ??= Scale.ColorScale;
         WinScreen.Continue.onClick.AddListener(() => player.ShowInterstitial(true));
-        LoseScreen.ReviveReward.onReward!.AddListener(player.ContinueADV);
+        WiredEvents.AddListener(ref LoseScreen.ReviveReward.onReward, player.ContinueADV);
     }
 }

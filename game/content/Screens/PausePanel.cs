@@ -13,7 +13,7 @@ public sealed record PauseParts(PauseMenu Menu, Button Resume);
 /// </summary>
 public static class PausePanel
 {
-    public static PauseParts Build(GameEngine engine, Placement root, Placement menuHolder, Button pauseButton)
+    public static PauseParts Build(Placement root, Placement menuHolder, Button pauseButton)
     {
         var panel = Widgets.CreateStretched(root, "Pause Panel");
         var group = panel.SceneObject.AddComponent<ScreenGroup>();

@@ -17,7 +17,7 @@ public static class PlayHud
 {
     public const float CELL_WIDTH = 72f;
 
-    public static HudParts Build(GameEngine engine, Placement root, ScreenSprites sprites)
+    public static HudParts Build(Placement root, ScreenSprites sprites)
     {
         var hud = Widgets.CreateStretched(root, "HUD");
         var group = hud.SceneObject.AddComponent<ScreenGroup>();

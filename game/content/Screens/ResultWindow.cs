@@ -21,15 +21,13 @@ public static class ResultWindow
         ScreenStyle.Panel(body.Placement, "Card", Vector2.Zero, cardSize);
         var window = frame.SceneObject.Add(new Window
         {
-            onOpenStart = new WiredEvent<Placement?, ScreenGroup?, Action?>(),
-            onCloseStart = new WiredEvent<Placement?, ScreenGroup?, Action?>(),
             onOpenEnd = new WiredEvent(),
             onCloseEnd = new WiredEvent(),
             background = group,
             main = body.Placement,
         });
-        window.onOpenStart!.AddListener(animator.OpenWindow);
-        window.onCloseStart!.AddListener(animator.CloseWindow);
+        WiredEvents.AddListener(ref window.onOpenStart, animator.OpenWindow);
+        WiredEvents.AddListener(ref window.onCloseStart, animator.CloseWindow);
         frame.SceneObject.SetActive(false);
         return new ResultWindowParts(window, body.Placement);
     }

@@ -5,7 +5,7 @@ using Tintstrike.Game.Screens;
 namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control and the pointer's release.</summary>
-public sealed record ScaleParts(ColorScale Scale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release);
+public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release);
 
 /// <summary>
 /// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
@@ -19,7 +19,7 @@ public static class ScaleBar
     public const float BOTTOM = 250f;
     public const float SENSITIVITY = 0.15f;
 
-    public static ScaleParts Build(GameEngine engine, Placement hud)
+    public static ScaleParts Build(Placement hud)
     {
         var root = Widgets.CreateRect(hud, "Color Scale", new Vector2(0f, BOTTOM), SIZE, anchor: new Vector2(0.5f, 0f));
 
@@ -44,10 +44,10 @@ public static class ScaleBar
         var release = track.SceneObject.AddComponent<PointerEvents>();
 
         var scale = root.SceneObject.Add(new ColorScale { img = image, scrollBar = bar, sensitivity = SENSITIVITY });
-        var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar, onRelease = new WiredEvent() });
+        var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar });
         bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
         release.onUp.AddListener(scale.FingerUp);
-        keys.onRelease!.AddListener(scale.FingerUp);
+        WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
         track.SceneObject.SetActive(false);
         return new ScaleParts(scale, bar, image, keys, release);
     }

@@ -27,11 +27,11 @@ public sealed class ScreensPreview : Component
     protected override void OnStart()
     {
         if (screens is null) return;
-        var scale = screens.ColorScale;
+        var scale = screens.Scale.ColorScale;
         scale.SetDefaultColor();
         scale.SetColorScale(ROOM_COLORS);
         scale.SetCorrectColor(ROOM_COLORS[1]);
-        screens.Start.onStart!.AddListener(PlaceHand);
+        WiredEvents.AddListener(ref screens.Start.onStart, PlaceHand);
         if (shown == Shown.Play) return;
         screens.Start.Begin();
         CallLater(OpenAsked, 0.1f);
@@ -56,14 +56,14 @@ public sealed class ScreensPreview : Component
     private void OpenWin()
     {
         screens!.Flow.Won();
-        screens.Win.SetCoins(35);
+        screens.WinScreen.Win.SetCoins(35);
     }
 
     private void OpenLose()
     {
-        screens!.Lose.SetLevel("3");
+        screens!.LoseScreen.Lose.SetLevel("3");
         screens.Flow.Lost();
     }
 
-    private void PlaceHand() => screens!.Tutorial.SetPosesOnScale(screens.ColorScale);
+    private void PlaceHand() => screens!.Tutorial.SetPosesOnScale(screens.Scale.ColorScale);
 }

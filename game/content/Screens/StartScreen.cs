@@ -11,7 +11,7 @@ public static class StartScreen
 {
     public const string TAP_TO_PLAY = "Tap to play";
 
-    public static StartAction Build(GameEngine engine, Placement root)
+    public static StartAction Build(Placement root)
     {
         var cover = Widgets.CreatePicture(root, "Start Screen", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0f));
         cover.RectPlacement.Stretch();

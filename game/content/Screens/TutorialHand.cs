@@ -12,7 +12,7 @@ public static class TutorialHand
 {
     public static readonly Vector2 SIZE = new(150f, 200f);
 
-    public static Tutorial Build(GameEngine engine, Placement root, Canvas canvas, ScreenSprites sprites)
+    public static Tutorial Build(Placement root, Canvas canvas, ScreenSprites sprites)
     {
         var corner = Vector2.Zero;
         var layer = Widgets.CreateRect(root, "Tutorial", Vector2.Zero, Vector2.Zero, anchor: corner, pivot: corner);

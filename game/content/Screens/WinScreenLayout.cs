@@ -15,7 +15,7 @@ public sealed record WinParts(Win Win, Window Window, Button Continue);
 /// </summary>
 public static class WinScreenLayout
 {
-    public static WinParts Build(GameEngine engine, Placement root, AnimateWindows animator, CollectSystem collector, IMoney money)
+    public static WinParts Build(Placement root, AnimateWindows animator, CollectSystem collector, IMoney money)
     {
         var (window, body) = ResultWindow.Build(root, "Win Screen", new Vector2(880f, 1040f), animator);
         ScreenStyle.Text(body, "Title", "Stage complete!", new Vector2(0f, 380f), new Vector2(820f, 140f), 92f, ScreenStyle.Ink);

@@ -35,6 +35,37 @@ public class WiredEventTests
         Assert.Equal(new[] { "1x", "2yTrue" }, seen);
     }
 
+    private sealed class Pair : WiredEvent<int, int> { }
+
+    private sealed class Fields
+    {
+        public WiredEvent? plain;
+        public WiredEvent? kept = new();
+        public WiredEvent<string, int, bool>? three;
+        public Pair? pair;
+    }
+
+    [Fact]
+    public void Wiring_a_field_makes_its_event_when_unset_and_adds_after_the_listeners_already_there()
+    {
+        var seen = new List<string>();
+        var f = new Fields();
+        var kept = f.kept!;
+        kept.AddListener(() => seen.Add("kept first"));
+        WiredEvents.AddListener(ref f.plain, () => seen.Add("plain"));
+        WiredEvents.AddListener(ref f.kept, () => seen.Add("kept second"));
+        WiredEvents.AddListener(ref f.three, (a, b, c) => seen.Add($"{a}{b}{c}"));
+        WiredEvents.AddListener(ref f.pair, (int a, int b) => seen.Add($"pair {a + b}"));
+        WiredEvents.AddListener(ref f.pair, (int a, int _) => seen.Add($"pair again {a}"));
+
+        Assert.Same(kept, f.kept);
+        f.plain!.Invoke();
+        f.kept!.Invoke();
+        f.three!.Invoke("x", 1, true);
+        f.pair!.Invoke(2, 3);
+        Assert.Equal(new[] { "plain", "kept first", "kept second", "x1True", "pair 5", "pair again 2" }, seen);
+    }
+
     [Fact]
     public void A_listener_added_while_the_event_is_raised_runs_from_the_next_raise()
     {

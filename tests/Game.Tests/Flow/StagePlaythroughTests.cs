@@ -45,10 +45,10 @@ public class StagePlaythroughTests
         {
             Widgets.CreateInputModule(e);
             var canvas = Widgets.CreateCanvas(e, "Canvas");
-            var scale = ScaleBar.Build(e, canvas.Placement);
-            Scale = scale.Scale;
+            var scale = ScaleBar.Build(canvas.Placement);
+            Scale = scale.ColorScale;
             Bar = scale.Bar;
-            Tutorial = TutorialHand.Build(e, canvas.Placement, canvas, ScreenSprites.Create(e));
+            Tutorial = TutorialHand.Build(canvas.Placement, canvas, ScreenSprites.Create(e));
 
             var spawnerObject = e.CreateObject("Level");
             var spawner = spawnerObject.Add(new LevelSpawner { levels = StageLibrary.Levels(e), onSpawned = new WiredEvent() });

@@ -14,10 +14,21 @@ public class GameSceneTests
     public void A_fresh_game_opens_on_the_first_stage_with_the_tutorial_hand_once_play_starts()
     {
         using var play = new ScenePlay();
-        Assert.Equal("Mission 1", play.Screens.MissionUI.text!.Text);
+        Assert.Equal("Mission 1", play.Screens.Hud.MissionUI.text!.Text);
         play.TapToPlay();
         play.WaitFor(() => play.ScaleShown, "the scale");
         Assert.True(play.Screens.Tutorial.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_stored_stage_out_of_range_plays_the_first_stage_of_the_game_with_its_lesson()
+    {
+        using var play = new ScenePlay(level: 0, stage: 7, tutorial: 0);
+        Assert.Equal((0, 0), (play.StoredLevel, play.StoredStage));
+        Assert.True(play.Screens.Tutorial.Active);
+        play.TapToPlay();
+        play.WaitFor(() => play.ScaleShown, "the scale");
+        play.WaitFor(() => play.Screens.Tutorial.handPicture!.Alpha > 0.9f, "the lesson's hand", 5f);
     }
 
     [Fact]
@@ -39,6 +50,22 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void Every_enemy_struck_down_in_a_stage_lies_cut_in_two_pieces()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS);
+        var enemies = play.Engine.World.FindAll<Enemy>().ToList();
+        Assert.NotEmpty(enemies);
+        play.TapToPlay();
+        play.PlayToTheEnd();
+        Assert.True(play.WinShown);
+        foreach (var enemy in enemies)
+        {
+            var pieces = new[] { "Sliced Body (Above)", "Sliced Body (Below)" }.Select(n => enemy.Placement.Find(n)).ToArray();
+            Assert.All(pieces, p => Assert.True(p is not null && p.SceneObject.ActiveInHierarchy, $"{enemy.Name} is not cut in two"));
+        }
+    }
+
+    [Fact]
     public void A_stage_is_won_with_the_keyboard_alone()
     {
         using var play = new ScenePlay(LEVEL, TWO_ROOMS);
@@ -48,6 +75,11 @@ public class GameSceneTests
         Assert.True(play.WinShown);
         play.Host.Step(90);
         play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        var ad = play.WaitForTheAdvertisement();
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        Assert.Same(ad, play.Covering);
+        play.WaitFor(() => ad.CountdownEnded, "the interstitial's countdown", 10f);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Escape);
         play.WaitFor(() => !play.WinShown, "the next stage", 20f);
         Assert.Equal((LEVEL, TWO_ROOMS + 1), (play.StoredLevel, play.StoredStage));
     }
@@ -88,13 +120,14 @@ public class GameSceneTests
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
         play.Tap(play.Screens.LoseScreen.Skip);
-        play.WaitFor(() => play.Screens.Lose.Skipped, "the rewarded skip", 20f);
+        play.WatchAndCloseTheAdvertisement();
+        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the rewarded skip", 20f);
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
 
         play.Tap(play.Screens.LoseScreen.Replay);
         play.Host.Step(2);
         Assert.False(play.LoseShown);
-        Assert.Equal("Mission 1", play.Screens.MissionUI.text!.Text);
+        Assert.Equal("Mission 1", play.Screens.Hud.MissionUI.text!.Text);
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
     }
 
@@ -106,6 +139,7 @@ public class GameSceneTests
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
         play.Tap(play.Screens.LoseScreen.Revive);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.Player.IsDead, "the revival", 20f);
         Assert.Equal(10, play.Player._health);
         play.WaitFor(() => !play.LoseShown, "the lose screen to close", 5f);
@@ -124,6 +158,7 @@ public class GameSceneTests
         play.Host.Step(90);
         play.Tap(play.Screens.WinScreen.Continue);
         play.WaitFor(() => play.Host.LogLines.Contains("Interstitial Show"), "the interstitial", 10f);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.WinShown, "the reload", 20f);
 
         Assert.Same(ads, AdsShowLogic.Instance);

@@ -188,5 +188,15 @@ public class ButtonBehaviourTests
         Assert.Contains(true, moved.Skip(60).Take(30));
         Assert.DoesNotContain(true, moved.Skip(91).Take(58));
         Assert.Contains(true, moved.Skip(150).Take(30));
+
+        // Stopping the running shake stops the punches.
+        shake.Sequence!.Kill();
+        host.Step();
+        var settled = shake.Placement.LocalScale;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.Equal(settled, shake.Placement.LocalScale);
+        }
     }
 }

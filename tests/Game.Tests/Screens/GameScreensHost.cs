@@ -88,7 +88,7 @@ internal static class GameScreensHost
     /// <summary>What the room sequencer does for a room: the scale's colours and correct colour, and the hand's path.</summary>
     public static void PrepareScale(GameScreens screens)
     {
-        var scale = screens.ColorScale;
+        var scale = screens.Scale.ColorScale;
         scale.SetDefaultColor();
         scale.SetColorScale(SCALE);
         scale.SetCorrectColor(SCALE[1]);

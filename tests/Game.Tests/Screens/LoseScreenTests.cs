@@ -21,7 +21,7 @@ public class LoseScreenTests
     {
         var (host, world) = Create(new ScreensSetup { Store = StoreAt(4, 1) });
         using var _ = host;
-        var lose = world.Screens.Lose;
+        var lose = world.Screens.LoseScreen.Lose;
         var heard = new List<string>();
         lose.onLose!.AddListener(() => heard.Add("lost"));
         lose.onLevelLoseSend!.AddListener(n => heard.Add($"level {n}"));
@@ -37,7 +37,7 @@ public class LoseScreenTests
     {
         var (host, world) = Create();
         using var _ = host;
-        var lose = world.Screens.Lose;
+        var lose = world.Screens.LoseScreen.Lose;
         int sent = -1;
         lose.onLevelLoseSend!.AddListener(n => sent = n);
         lose.SetLevel("12");
@@ -53,7 +53,7 @@ public class LoseScreenTests
     {
         var (host, world) = Create(new ScreensSetup { Store = StoreAt(6, 0) });
         using var _ = host;
-        var lose = world.Screens.Lose;
+        var lose = world.Screens.LoseScreen.Lose;
         // The screen as a scene would have it without the spawner's level number.
         lose.onLevelLoseSend!.RemoveAllListeners();
         var fresh = lose.SceneObject.Add(new Lose { onLevelLoseSend = new Tintstrike.Money.IntEvent() });

@@ -39,7 +39,7 @@ public class PlayScreenTests
         using var _ = host;
         host.PressKey(Key.Space);
         var bar = world.Screens.Scale.Bar;
-        var scale = world.Screens.ColorScale;
+        var scale = world.Screens.Scale.ColorScale;
         int changes = 0;
         scale.onColorChangeFirstTime!.AddListener(() => changes++);
 

@@ -62,7 +62,7 @@ public class TutorialTests
         host.Engine.Input.ScreenSize = new Vector2(720f, 1280f);
         host.Step(2);
         var tutorial = world.Screens.Tutorial;
-        var handle = world.Screens.ColorScale.GetScrollPosition();
+        var handle = world.Screens.Scale.ColorScale.GetScrollPosition();
         tutorial.SetPoses(handle, handle);
         host.Step(2);
         var tip = tutorial.handPicture!.Placement.Position;
@@ -79,8 +79,8 @@ public class TutorialTests
         host.PressKey(Key.Space);
         var tutorial = world.Screens.Tutorial;
         var bar = world.Screens.Scale.Bar.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
-        var handle = world.Screens.ColorScale.GetScrollPosition();
-        tutorial.SetPosesOnScale(world.Screens.ColorScale);
+        var handle = world.Screens.Scale.ColorScale.GetScrollPosition();
+        tutorial.SetPosesOnScale(world.Screens.Scale.ColorScale);
         Assert.Equal(handle.X, tutorial.handPicture!.Placement.Position.X, 1);
         host.Advance(0.98f);
         // Red, the correct colour, is the right end of the [blue, red] scale.

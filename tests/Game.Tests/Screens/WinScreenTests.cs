@@ -22,14 +22,14 @@ public class WinScreenTests
         Assert.True(world.Screens.WinScreen.Window.SceneObject.ActiveSelf);
         Assert.False(world.Screens.Hud.PauseButton.SceneObject.ActiveInHierarchy);
 
-        var label = world.Screens.Win.coins!;
+        var label = world.Screens.WinScreen.Win.coins!;
         host.Advance(1.9f);
         Assert.Equal("+0", label.Text);
         host.Advance(0.6f);
         Assert.InRange(int.Parse(label.Text.TrimStart('+')), 1, 7);
         host.Advance(0.6f);
         Assert.Equal("+8", label.Text);
-        Assert.Equal(0f, world.Screens.Win.AnimationsDelay);
+        Assert.Equal(0f, world.Screens.WinScreen.Win.AnimationsDelay);
         Assert.Equal("8", world.Screens.Hud.MoneyCounter.coins!.Text);
     }
 
@@ -40,7 +40,7 @@ public class WinScreenTests
         using var _ = host;
         world.Screens.Flow.Won();
         host.Advance(3.2f);
-        Assert.Equal("+0", world.Screens.Win.coins!.Text);
+        Assert.Equal("+0", world.Screens.WinScreen.Win.coins!.Text);
         Assert.Equal(0, world.Screens.Hud.Money.GetMoney());
         Assert.Equal(1, LevelSpawner.CurrentRoom);
     }
@@ -65,7 +65,7 @@ public class WinScreenTests
         using var _ = host;
         host.PressKey(Key.Space);
         CollectAllCoins(host, world);
-        var win = world.Screens.Win;
+        var win = world.Screens.WinScreen.Win;
         world.Screens.Flow.Won();
         win.SetCoins(50);
         Assert.Equal(50, win.EarnedCoins);
@@ -79,7 +79,7 @@ public class WinScreenTests
     {
         var (host, world) = Create();
         using var _ = host;
-        var win = world.Screens.Win;
+        var win = world.Screens.WinScreen.Win;
         world.Screens.Flow.Won();
         host.Advance(3.2f);
         win.SetCoins(20);

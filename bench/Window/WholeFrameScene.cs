@@ -4,7 +4,7 @@ using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Maths;
 using Tintstrike.Engine.Rendering;
 
-namespace Tintstrike.Bench.Rendering;
+namespace Tintstrike.Bench.Window;
 
 /// <summary>
 /// The scene both halves of the whole-frame benchmark draw: 500 lit meshes (boxes, spheres and cylinders in five
