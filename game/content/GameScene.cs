@@ -1,7 +1,10 @@
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Game.Ads;
+using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Content.Characters;
 using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Content.ShopScreen;
 using Tintstrike.Game.Content.Stages;
 using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
@@ -34,6 +37,8 @@ public static class GameScene
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
         screens.ConnectPlayer(player);
         camera.target = player.Placement;
+        var shop = ShopScreenLayout.Build(engine, screens.Start.Placement, screens.Hud.Money, new List<Component> { screens.Start, screens.Pause.Menu }, screens.Input);
+        var skin = Dress(engine, player, shop);
 
         var environment = engine.CreateObject("Environment").Add(new EnvironmentSpawn
         {
@@ -53,7 +58,7 @@ public static class GameScene
             missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
@@ -69,6 +74,21 @@ public static class GameScene
         WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
         WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
         WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
+    }
+
+    /// <summary>
+    /// The hunter wears the shop's current skin (its body's mesh; the colour stays the scale's) and switches from its
+    /// idle look on the start screen to its in-game look when the stage starts.
+    /// </summary>
+    private static SkinState Dress(GameEngine engine, Player player, ShopParts shop)
+    {
+        var look = player.GetComponent<PlayerLook>();
+        player.SceneObject.Add(new CharacterSkinController { skinnedMesh = look?.Body, shop = shop.Shop });
+        return player.SceneObject.Add(new SkinState
+        {
+            Idle = CharacterAssets.In(engine).HunterBody,
+            InGame = new Material(engine, Color.White) { Name = "Hunter In Game" },
+        });
     }
 
     private static void BuildSingletons(GameEngine engine)
