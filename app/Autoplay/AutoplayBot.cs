@@ -37,6 +37,8 @@ internal sealed class AutoplayBot
 
     private GameSceneParts? parts;
     private Action? afterWaiting;
+    // The result screen of the stage just ended and its moment, named once the screen has fully popped in.
+    private (Game.Screens.Window Window, string Moment)? resultShowing;
     private Placement? correctRoom;
     private float waiting;
     private double stageSeconds;
@@ -71,6 +73,11 @@ internal sealed class AutoplayBot
         var seen = EngineObject.IsLive(parts) && parts.SceneObject.ActiveInHierarchy ? parts : engine.World.FindFirst<GameSceneParts>();
         if (seen is null || seen.Screens is null || seen.Player is null) return;
         if (seen != parts) BeginScene(engine, seen);
+        if (resultShowing is { } result && FullyOpen(result.Window))
+        {
+            Moment = result.Moment;
+            resultShowing = null;
+        }
 
         float dt = engine.Time.UnscaledDeltaTime;
         stageSeconds += dt;
@@ -104,6 +111,7 @@ internal sealed class AutoplayBot
         parts = seen;
         hand.Clear();
         afterWaiting = null;
+        resultShowing = null;
         correctRoom = null;
         stageLevel = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0);
         stageStage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0);
@@ -123,9 +131,9 @@ internal sealed class AutoplayBot
         var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, won, Math.Max(0, coins), stageSeconds);
         outcomes.Add(outcome);
         StageEnded?.Invoke(outcome);
-        Moment = won ? "win" : "lose";
 
         var screens = parts!.Screens!;
+        resultShowing = (won ? screens.WinScreen.Window : screens.LoseScreen.Window, won ? "win" : "lose");
         // Read the screen before tapping, as a person does.
         React(1.0f, 1.6f);
         if (won)
@@ -199,6 +207,9 @@ internal sealed class AutoplayBot
         widget.SceneObject.GetComponent<RectPlacement>() is { } rect ? rect.ScreenRect.Center : Vector2.Zero;
 
     private void React(float min, float max) => waiting = random.Range(min, max);
+
+    private static bool FullyOpen(Game.Screens.Window window) =>
+        Shown(window) && (window.main is null || window.main.LocalScale == Vector3.One) && (window.background is null || window.background.Alpha >= 1f);
 
     private static bool Shown(Component? c) => c is not null && EngineObject.IsLive(c) && c.SceneObject.ActiveInHierarchy;
 }

@@ -1,5 +1,7 @@
 using Tintstrike.Engine.Rendering;
+using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
+using Tintstrike.Game.Analytics;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
 using Tintstrike.Game.Content.Characters;
@@ -26,6 +28,7 @@ public static class GameScene
     {
         BuildSingletons(engine);
         var camera = BuildCameraAndLight(engine);
+        BuildSlicer(engine);
 
         var flowObject = engine.CreateObject("Game Flow");
         var state = flowObject.Add(new GameState { onWin = new WiredEvent(), onLose = new WiredEvent() });
@@ -63,6 +66,8 @@ public static class GameScene
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
         WiredEvents.AddListener<IntIntEvent, int, int>(ref spawner.onSpawnedLevelAndRoom, environment.Spawn);
+        // The hunter takes its in-game look before the room's colours are laid on it.
+        WiredEvents.AddListener(ref screens.Start.onStart, skin.ToGame);
         WiredEvents.AddListener(ref screens.Start.onStart, adapter.StartGame);
         WiredEvents.AddListener(ref screens.Start.onStart, () => state.State = GameState.StateEnum.Play);
         WiredEvents.AddListener(ref player.onEndRoom, adapter.NextRoom);
@@ -74,6 +79,32 @@ public static class GameScene
         WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
         WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
         WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
+
+        var stageEvents = BuildAnalytics(engine, screens.Tutorial);
+        WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
+        WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
+        WiredEvents.AddListener(ref screens.Scale.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
+    }
+
+    /// <summary>
+    /// The analytics: the three senders on an object live from the scene's start (so Facebook's initialisation begins
+    /// at once and Flurry's agent runs before the first event), and the core on an object switched on two seconds
+    /// later. One Facebook sender only, so no event reaches the service twice: the one with the standard events.
+    /// </summary>
+    private static StageEvents BuildAnalytics(GameEngine engine, Tutorial tutorial)
+    {
+        var senders = engine.CreateObject("Analytics Senders");
+        var facebook = senders.Add(new FBAnalytics());
+        senders.Add(new FirebaseAnalytics());
+        senders.Add(new FlurryAnalytics());
+
+        var core = engine.CreateObject("Analytics");
+        var eventAdapter = core.Add(new AnalyticsAdapter());
+        core.Add(new BaseAnalytics { analyticsAdapter = eventAdapter });
+        core.SetActive(false);
+        engine.CreateObject("Analytics Enabler").Add(new AnalyticsEnabler { analytics = core, delay = 2f });
+
+        return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
     }
 
     /// <summary>
@@ -103,6 +134,15 @@ public static class GameScene
         // The development provider sits under the kept facade, so it survives reloads with it.
         var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
         ads.Add(new AdsShowLogic { adsModules = { provider } });
+    }
+
+    // The scene's slicing service: every defeated character's slicer cuts its still pose through it.
+    private static void BuildSlicer(GameEngine engine)
+    {
+        var service = engine.CreateObject("Slicer");
+        var defaultPlane = engine.CreateObject("Default Slice Plane", service.Placement);
+        defaultPlane.Placement.LocalPosition = new Vector3(0f, 1f, 0f);
+        service.Add(new Slicer { mouseSlice = service.Add(new MeshSlicer { Separation = 0.25f }), plane = defaultPlane });
     }
 
     private static RoomCamera BuildCameraAndLight(GameEngine engine)

@@ -79,6 +79,15 @@ public sealed class LevelSpawner : Component
         CurrentRoom = 0;
     }
 
+    /// <summary>
+    /// Repairs a stored stage index out of range before any start hook of the scene runs, so whatever reads the
+    /// progress on start (the tutorial arms itself on the first stage of the first level) reads the stage played.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (LevelInPlay is { stagePrefab.Count: > 0 } level) RepairStageIndex(level);
+    }
+
     protected override void OnStart()
     {
         Spawn();

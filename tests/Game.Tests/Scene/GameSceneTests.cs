@@ -21,6 +21,17 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_stored_stage_out_of_range_plays_the_first_stage_of_the_game_with_its_lesson()
+    {
+        using var play = new ScenePlay(level: 0, stage: 7, tutorial: 0);
+        Assert.Equal((0, 0), (play.StoredLevel, play.StoredStage));
+        Assert.True(play.Screens.Tutorial.Active);
+        play.TapToPlay();
+        play.WaitFor(() => play.ScaleShown, "the scale");
+        play.WaitFor(() => play.Screens.Tutorial.handPicture!.Alpha > 0.9f, "the lesson's hand", 5f);
+    }
+
+    [Fact]
     public void A_stage_of_two_rooms_is_won_room_by_room_and_the_win_screen_pays_its_coins()
     {
         using var play = new ScenePlay(LEVEL, TWO_ROOMS, money: 5);
@@ -36,6 +47,22 @@ public class GameSceneTests
         int collected = play.Screens.Hud.Collector.GetCollected(Tintstrike.Game.Collect.CollectItemType.Money);
         Assert.True(collected > 0, "the hunter picks up coins on its way");
         Assert.Equal(5 + collected, play.Money);
+    }
+
+    [Fact]
+    public void Every_enemy_struck_down_in_a_stage_lies_cut_in_two_pieces()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS);
+        var enemies = play.Engine.World.FindAll<Enemy>().ToList();
+        Assert.NotEmpty(enemies);
+        play.TapToPlay();
+        play.PlayToTheEnd();
+        Assert.True(play.WinShown);
+        foreach (var enemy in enemies)
+        {
+            var pieces = new[] { "Sliced Body (Above)", "Sliced Body (Below)" }.Select(n => enemy.Placement.Find(n)).ToArray();
+            Assert.All(pieces, p => Assert.True(p is not null && p.SceneObject.ActiveInHierarchy, $"{enemy.Name} is not cut in two"));
+        }
     }
 
     [Fact]

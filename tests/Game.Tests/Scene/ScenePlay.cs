@@ -5,6 +5,7 @@ using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Scenes;
+using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
@@ -19,9 +20,10 @@ namespace Tintstrike.Game.Tests.Scene;
 /// </summary>
 internal sealed class ScenePlay : IDisposable
 {
-    public ScenePlay(int level = 0, int stage = 0, int money = 0)
+    public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, TimeProvider? clock = null, IKeyValueStore? store = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store });
+        if (tutorial is { } lesson) Engine.Settings.SetInt("Tutorial", lesson);
         Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
         Engine.Settings.SetInt(LevelSpawner.ROOM_KEY, stage);
         Engine.Settings.SetInt(MoneyStore.MONEY_KEY, money);
