@@ -10,7 +10,7 @@ public sealed record HudParts(ScreenGroup Group, MoneyStore Money, CoinUI MoneyC
 
 /// <summary>
 /// Builds the play screen's top bar: the player's money (top left, a gold coin and a bold number), the coins
-/// collected in this stage below it, the mission bar in the middle ("Mission N", a lit cell per stage passed, the
+/// collected in this stage below it, the mission bar in the middle ("Level N", a lit cell per stage passed, the
 /// boss icon) and a round pause button (top right).
 /// </summary>
 public static class PlayHud
@@ -52,7 +52,7 @@ public static class PlayHud
     private static MissionUI MissionBar(Placement hud, ScreenSprites sprites)
     {
         var pill = ScreenStyle.CounterPill(hud, "Mission Bar", new Vector2(0f, -130f), new Vector2(460f, 190f), new Vector2(0.5f, 1f));
-        var text = ScreenStyle.Text(pill.Placement, "Mission", "Mission 1", new Vector2(0f, 40f), new Vector2(440f, 84f), 64f, ScreenStyle.White);
+        var text = ScreenStyle.Text(pill.Placement, "Mission", "Level 1", new Vector2(0f, 40f), new Vector2(440f, 84f), 64f, ScreenStyle.White);
 
         // The row centres the cells and the boss icon together, so the bar stays centred with or without a boss.
         var row = Widgets.CreateRect(pill.Placement, "Row", new Vector2(0f, -46f), new Vector2(440f, 52f));
