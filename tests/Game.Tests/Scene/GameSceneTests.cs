@@ -66,6 +66,25 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void The_money_counter_shows_the_stored_money_from_the_first_frame_and_keeps_counting_while_paused()
+    {
+        using var play = new ScenePlay(money: 250);
+        var counter = play.Screens.Hud.MoneyCounter.coins!;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Assert.Equal("250", counter.Text);
+            play.Host.Step();
+        }
+
+        play.TapToPlay();
+        play.Tap(play.Screens.Hud.PauseButton);
+        play.WaitFor(() => play.Engine.Time.TimeScale == 0f, "the pause", 2f);
+        play.Screens.Hud.Money.AddMoney(30);
+        play.Host.Advance(0.6f);
+        Assert.Equal("280", counter.Text);
+    }
+
+    [Fact]
     public void A_stage_is_won_with_the_keyboard_alone()
     {
         using var play = new ScenePlay(LEVEL, TWO_ROOMS);
