@@ -4,6 +4,9 @@ using Tintstrike.Engine.Hosting;
 using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Content;
+using Tintstrike.Services;
+using Tintstrike.Services.Configuration;
+using Tintstrike.Services.Recording;
 
 namespace Tintstrike.App;
 
@@ -25,13 +28,28 @@ internal static class GameRunner
         var startupLog = new Log();
         foreach (var s in sinks) startupLog.AddSink(s);
 
+        ServiceConfiguration configuration;
+        try { configuration = ServiceConfiguration.Load(options.DataFolder); }
+        catch (ConfigurationException ex)
+        {
+            error.WriteLine("tintstrike: the services configuration cannot be loaded:");
+            foreach (var fault in ex.Faults) error.WriteLine($"  {fault}");
+            return 1;
+        }
+
         IKeyValueStore store;
-        try { store = SqliteKeyValueStore.Open(options.DataFolder, startupLog); }
+        EventStore events;
+        try
+        {
+            store = SqliteKeyValueStore.Open(options.DataFolder, startupLog);
+            events = EventStore.Open(options.DataFolder, startupLog);
+        }
         catch (StoreFaultException ex)
         {
             error.WriteLine($"tintstrike: {ex.Message}; the file was left as it is: {ex.Fault.Remedy}.");
             return 1;
         }
+        using var eventStore = events;
         int seed = options.Seed ?? Environment.TickCount;
         // The bot prints its own lines; the game's log goes to the file only, so the output stays readable.
         if (options.Autoplay is not null) sinks.RemoveAll(s => s is ConsoleLogSink);
@@ -41,6 +59,7 @@ internal static class GameRunner
             Seed = seed,
             LogSinks = sinks,
         });
+        ServiceHub.Install(engine, configuration, events);
         engine.Scenes.SetBuildList(GameScenes.BuildList);
 
         try

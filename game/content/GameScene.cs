@@ -1,6 +1,7 @@
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
+using Tintstrike.Game.Analytics;
 using Tintstrike.Game.Content.Actors;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Content.Stages;
@@ -8,6 +9,7 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
 
@@ -31,6 +33,8 @@ public static class GameScene
         flowObject.Add(new LevelConditions { gameState = state });
 
         var screens = GameScreens.Build(engine);
+        // The play screen's bottom edge rises above the advertising banner while it shows.
+        screens.Hud.Group.SceneObject.Add(new BannerInset { target = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>() });
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
@@ -71,6 +75,32 @@ public static class GameScene
         WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
         WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
         WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
+
+        var stageEvents = BuildAnalytics(engine, screens.Tutorial);
+        WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
+        WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
+        WiredEvents.AddListener(ref screens.Scale.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
+    }
+
+    /// <summary>
+    /// The analytics: the three senders on an object live from the scene's start (so Facebook's initialisation begins
+    /// at once and Flurry's agent runs before the first event), and the core on an object switched on two seconds
+    /// later. One Facebook sender only, so no event reaches the service twice: the one with the standard events.
+    /// </summary>
+    private static StageEvents BuildAnalytics(GameEngine engine, Tutorial tutorial)
+    {
+        var senders = engine.CreateObject("Analytics Senders");
+        var facebook = senders.Add(new FBAnalytics());
+        senders.Add(new FirebaseAnalytics());
+        senders.Add(new FlurryAnalytics());
+
+        var core = engine.CreateObject("Analytics");
+        var eventAdapter = core.Add(new AnalyticsAdapter());
+        core.Add(new BaseAnalytics { analyticsAdapter = eventAdapter });
+        core.SetActive(false);
+        engine.CreateObject("Analytics Enabler").Add(new AnalyticsEnabler { analytics = core, delay = 2f });
+
+        return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
     }
 
     private static void BuildSingletons(GameEngine engine)
@@ -82,8 +112,18 @@ public static class GameScene
         });
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
-        // The development provider sits under the kept facade, so it survives reloads with it.
-        var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
+        // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
+        // game's configuration; without them it shows no advertisements and says why in the log.
+        var settings = AdvertisingSettings.For(engine);
+        var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
+        {
+            ApplicationID = settings?.ApplicationId ?? "",
+            BannerID = settings?.BannerId ?? "",
+            InterstitialID = settings?.InterstitialId ?? "",
+            InterstitialSplashID = settings?.InterstitialSplashId ?? "",
+            VideoID = settings?.VideoId ?? "",
+            testDevices = settings?.TestDevices.ToList() ?? new List<string>(),
+        });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
     }
 

@@ -94,6 +94,11 @@ public class GameSceneTests
         Assert.True(play.WinShown);
         play.Host.Step(90);
         play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        var ad = play.WaitForTheAdvertisement();
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        Assert.Same(ad, play.Covering);
+        play.WaitFor(() => ad.CountdownEnded, "the interstitial's countdown", 10f);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Escape);
         play.WaitFor(() => !play.WinShown, "the next stage", 20f);
         Assert.Equal((LEVEL, TWO_ROOMS + 1), (play.StoredLevel, play.StoredStage));
     }
@@ -135,6 +140,7 @@ public class GameSceneTests
         play.Host.Step(60);
         var lost = play.Screens;
         play.Tap(play.Screens.LoseScreen.Skip);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => play.Screens != lost, "the next stage", 20f);
         play.Host.Step(2);
         Assert.False(play.LoseShown);
@@ -164,6 +170,7 @@ public class GameSceneTests
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
         play.Tap(play.Screens.LoseScreen.Revive);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.Player.IsDead, "the revival", 20f);
         Assert.Equal(10, play.Player._health);
         play.WaitFor(() => !play.LoseShown, "the lose screen to close", 5f);
@@ -182,6 +189,7 @@ public class GameSceneTests
         play.Host.Step(90);
         play.Tap(play.Screens.WinScreen.Continue);
         play.WaitFor(() => play.Host.LogLines.Contains("Interstitial Show"), "the interstitial", 10f);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.WinShown, "the reload", 20f);
 
         Assert.Same(ads, AdsShowLogic.Instance);
