@@ -22,6 +22,19 @@ internal static class CommandLine
                 r.AddError("--frames must be a whole number above 0.");
         });
         var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()})." };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir needs a folder; an empty name was given.");
+            else if (r.Tokens.Count == 1 && r.Tokens[0].Value.IndexOf('\0') >= 0)
+                r.AddError("--data-dir: a folder name cannot hold a NUL character.");
+        });
+        var levelsFile = new Option<string?>("--levels") { Description = "Play the levels of this level file instead of the shipped ones (checked as \"levels check\" does)." };
+        levelsFile.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--levels needs a level file; an empty name was given.");
+        });
+        var verbose = new Option<bool>("--verbose") { Description = "Show every line of the log on the console, not only warnings and errors." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, to repeat a run." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene of the build list instead of the game (for example: sandbox)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file after --frames frames, then exit." };
@@ -40,7 +53,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levels,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels,
         };
 
         // The root runs the game itself (below); it has an action so that a subcommand is not required.
@@ -66,7 +79,9 @@ internal static class CommandLine
             Scene: result.GetValue(scene),
             Screenshot: result.GetValue(screenshot),
             Autoplay: result.GetValue(autoplay),
-            Record: result.GetValue(record));
+            Record: result.GetValue(record),
+            Levels: result.GetValue(levelsFile),
+            Verbose: result.GetValue(verbose));
 
         if (options.Record is not null && (options.Autoplay is null || options.Headless))
         {
@@ -89,4 +104,4 @@ internal static class CommandLine
 
 /// <summary>What the command line asked for.</summary>
 internal sealed record RunOptions(bool Headless, int? Frames, string DataFolder, int? Seed, string? Scene, string? Screenshot,
-    int? Autoplay = null, string? Record = null);
+    int? Autoplay = null, string? Record = null, string? Levels = null, bool Verbose = false);
