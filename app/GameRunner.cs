@@ -73,26 +73,20 @@ internal static class GameRunner
             return CommandLine.EXIT_USAGE;
         }
 
-        if (options.Autoplay is { } stages && options.Headless) return AutoplayRunner.RunHeadless(engine, stages, seed, output, error);
-        return options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, options, seed, output, error);
+        using var stop = new StopSignals();
+        if (options.Autoplay is { } stages && options.Headless) return AutoplayRunner.RunHeadless(engine, stages, seed, stop, output, error);
+        return options.Headless ? RunHeadless(engine, options, stop) : WindowMode.Run(engine, options, seed, stop, output, error);
     }
 
-    private static int RunHeadless(GameEngine engine, RunOptions options)
+    private static int RunHeadless(GameEngine engine, RunOptions options, StopSignals stop)
     {
         if (options.Screenshot is not null)
         {
             Console.Error.WriteLine("tintstrike: --screenshot needs the window; leave out --headless.");
             return CommandLine.EXIT_USAGE;
         }
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            long limit = options.Frames ?? long.MaxValue;
-            new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.IsCancellationRequested);
-        }
-        finally { Console.CancelKeyPress -= onCancel; }
+        long limit = options.Frames ?? long.MaxValue;
+        new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.Requested);
         engine.Quit();
         return 0;
     }
