@@ -23,6 +23,19 @@ internal static class CommandLine
         });
         // Recursive, so "analytics --data-dir DIR" reads the same folder the game keeps its data in.
         var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()}).", Recursive = true };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir needs a folder; an empty name was given.");
+            else if (r.Tokens.Count == 1 && r.Tokens[0].Value.IndexOf('\0') >= 0)
+                r.AddError("--data-dir: a folder name cannot hold a NUL character.");
+        });
+        var levelsFile = new Option<string?>("--levels") { Description = "Play the levels of this level file instead of the shipped ones (checked as \"levels check\" does)." };
+        levelsFile.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--levels needs a level file; an empty name was given.");
+        });
+        var verbose = new Option<bool>("--verbose") { Description = "Show every line of the log on the console, not only warnings and errors." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, to repeat a run." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene of the build list instead of the game (for example: sandbox)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file after --frames frames, then exit." };
@@ -55,7 +68,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levels, analytics,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels, analytics,
         };
 
         // The root runs the game itself (below); it has an action so that a subcommand is not required.
@@ -81,7 +94,9 @@ internal static class CommandLine
             Scene: result.GetValue(scene),
             Screenshot: result.GetValue(screenshot),
             Autoplay: result.GetValue(autoplay),
-            Record: result.GetValue(record));
+            Record: result.GetValue(record),
+            Levels: result.GetValue(levelsFile),
+            Verbose: result.GetValue(verbose));
 
         if (options.Record is not null && (options.Autoplay is null || options.Headless))
         {
@@ -104,4 +119,4 @@ internal static class CommandLine
 
 /// <summary>What the command line asked for.</summary>
 internal sealed record RunOptions(bool Headless, int? Frames, string DataFolder, int? Seed, string? Scene, string? Screenshot,
-    int? Autoplay = null, string? Record = null);
+    int? Autoplay = null, string? Record = null, string? Levels = null, bool Verbose = false);

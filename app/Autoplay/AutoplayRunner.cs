@@ -39,7 +39,7 @@ internal static class AutoplayRunner
                 bot.Act(engine);
                 if (!window.RunFrame(shot)) break;
                 // A moment seen before this frame's step is in the picture drawn after the next one.
-                shot = recorder?.PathFor(bot.Outcomes.Count + (bot.Moment is "win" or "lose" ? 0 : 1), bot.Moment);
+                shot = recorder?.PathFor(bot.MomentStage, bot.Moment);
             }
         }
         catch (AutoplayStuckException stuck) { return Stuck(engine, bot, stuck, output, error); }

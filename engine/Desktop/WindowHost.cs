@@ -10,9 +10,10 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
 /// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
-/// then the development overlay. F11 toggles full screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window (or the
-/// options' stop) runs the engine's application-quit hook; losing the focus or being minimised runs the pause hook
-/// with true, coming back with false (see <see cref="FocusPause"/>). Raylib has one window per process, so one host runs at a time.
+/// then the notice that progress cannot be saved (while it cannot), then the development overlay. F11 toggles full
+/// screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window (or the options' stop)
+/// runs the engine's application-quit hook; losing the focus or being minimised runs the pause hook with true, coming
+/// back with false (see <see cref="FocusPause"/>). Raylib has one window per process, so one host runs at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private readonly InputFeed input = new();
     private readonly FocusPause focusPause = new();
     private readonly DevelopmentOverlay overlay = new();
+    private readonly SaveNotice saveNotice = new();
     private MeshUploads? meshes;
     private TextureUploads? textures;
     private LitShader? shader;
@@ -118,6 +120,7 @@ public sealed class WindowHost : IDisposable
         scene!.ShowDebugLines = overlay.Visible;
         scene.Draw(engine);
         canvases!.Draw(engine);
+        saveNotice.Draw(engine.Settings, fonts!);
         overlay.DrawScreenPart();
     }
 

@@ -71,7 +71,7 @@ public sealed class GameEngine : IDisposable
         Random = new SeededRandom(options.Seed);
         Input = new InputState();
         MainThread = new MainThreadQueue();
-        Settings = new StoredSettings(options.Store ?? new MemoryKeyValueStore());
+        Settings = new StoredSettings(options.Store ?? new MemoryKeyValueStore(), Log);
         Layers = new RenderLayers();
         RunValues = new RunValues();
         World = new World(this);

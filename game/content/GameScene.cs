@@ -9,6 +9,7 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
 
@@ -32,6 +33,8 @@ public static class GameScene
         flowObject.Add(new LevelConditions { gameState = state });
 
         var screens = GameScreens.Build(engine);
+        // The play screen's bottom edge rises above the advertising banner while it shows.
+        screens.Hud.Group.SceneObject.Add(new BannerInset { target = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>() });
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
@@ -109,8 +112,18 @@ public static class GameScene
         });
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
-        // The development provider sits under the kept facade, so it survives reloads with it.
-        var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
+        // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
+        // game's configuration; without them it shows no advertisements and says why in the log.
+        var settings = AdvertisingSettings.For(engine);
+        var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
+        {
+            ApplicationID = settings?.ApplicationId ?? "",
+            BannerID = settings?.BannerId ?? "",
+            InterstitialID = settings?.InterstitialId ?? "",
+            InterstitialSplashID = settings?.InterstitialSplashId ?? "",
+            VideoID = settings?.VideoId ?? "",
+            testDevices = settings?.TestDevices.ToList() ?? new List<string>(),
+        });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
     }
 

@@ -7,7 +7,7 @@ using Tintstrike.Money;
 namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>The lose screen: its component and window, the continue (rewarded revive), skip (rewarded) and replay buttons.</summary>
-public sealed record LoseParts(Lose Lose, Window Window, Button Revive, CallbackADVReward ReviveReward, Button Skip, Button Replay, Label ReplayLabel);
+public sealed record LoseParts(Lose Lose, Window Window, Button Revive, CallbackADVReward ReviveReward, Button Skip, Button Replay, Label ReplayLabel, AdUnavailableNote NoVideo);
 
 /// <summary>
 /// Builds the lose screen: "Level N", a line saying the player was spotted, and three big buttons: continue here
@@ -27,7 +27,12 @@ public static class LoseScreenLayout
         var revive = ScreenStyle.Button(body, "Continue Button", "Continue", new Vector2(0f, 140f), new Vector2(700f, 164f), ScreenStyle.Purple);
         ResultWindow.AdBadge(revive, ScreenStyle.Purple);
         revive.Container.SceneObject.Add(new ButtonScale { minScale = 0.95f, duration = 0.5f });
+        // Said before the request, which gives no answer when there is no video.
+        var noteLabel = ScreenStyle.Text(body, "No Video", AdUnavailableNote.TEXT, new Vector2(0f, -500f), new Vector2(820f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Red);
+        noteLabel.SceneObject.SetActive(false);
+        var noVideo = body.SceneObject.Add(new AdUnavailableNote { note = noteLabel });
         var reward = revive.Face.SceneObject.Add(new CallbackADVReward());
+        revive.Button.onClick.AddListener(noVideo.Check);
         revive.Button.onClick.AddListener(reward.WatchADV);
         revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C } });
 
@@ -52,6 +57,7 @@ public static class LoseScreenLayout
             onLose = new WiredEvent(),
             onLevelLoseSend = new IntEvent(),
         });
+        skip.Button.onClick.AddListener(noVideo.Check);
         skip.Button.onClick.AddListener(lose.Skip);
         replay.Button.onClick.AddListener(lose.Replay);
         WiredEvents.AddListener(ref lose.onSkipped, () =>
@@ -59,6 +65,6 @@ public static class LoseScreenLayout
             revive.Button.Interactable = false;
             replay.Label.Text = NEXT_STAGE;
         });
-        return new LoseParts(lose, window, revive.Button, reward, skip.Button, replay.Button, replay.Label);
+        return new LoseParts(lose, window, revive.Button, reward, skip.Button, replay.Button, replay.Label, noVideo);
     }
 }

@@ -75,6 +75,11 @@ public class GameSceneTests
         Assert.True(play.WinShown);
         play.Host.Step(90);
         play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        var ad = play.WaitForTheAdvertisement();
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Enter);
+        Assert.Same(ad, play.Covering);
+        play.WaitFor(() => ad.CountdownEnded, "the interstitial's countdown", 10f);
+        play.Host.PressKey(Tintstrike.Engine.Input.Key.Escape);
         play.WaitFor(() => !play.WinShown, "the next stage", 20f);
         Assert.Equal((LEVEL, TWO_ROOMS + 1), (play.StoredLevel, play.StoredStage));
     }
@@ -115,6 +120,7 @@ public class GameSceneTests
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
         play.Tap(play.Screens.LoseScreen.Skip);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the rewarded skip", 20f);
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
 
@@ -133,6 +139,7 @@ public class GameSceneTests
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
         play.Tap(play.Screens.LoseScreen.Revive);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.Player.IsDead, "the revival", 20f);
         Assert.Equal(10, play.Player._health);
         play.WaitFor(() => !play.LoseShown, "the lose screen to close", 5f);
@@ -151,6 +158,7 @@ public class GameSceneTests
         play.Host.Step(90);
         play.Tap(play.Screens.WinScreen.Continue);
         play.WaitFor(() => play.Host.LogLines.Contains("Interstitial Show"), "the interstitial", 10f);
+        play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.WinShown, "the reload", 20f);
 
         Assert.Same(ads, AdsShowLogic.Instance);
