@@ -2,8 +2,11 @@ using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
 using Tintstrike.Game.Analytics;
+using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Content.Characters;
 using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Content.ShopScreen;
 using Tintstrike.Game.Content.Stages;
 using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
@@ -40,6 +43,8 @@ public static class GameScene
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
         screens.ConnectPlayer(player);
         camera.target = player.Placement;
+        var shop = ShopScreenLayout.Build(engine, screens.Start.Placement, screens.Hud.Money, new List<Component> { screens.Start, screens.Pause.Menu }, screens.Input);
+        var skin = Dress(engine, player, shop);
 
         var environment = engine.CreateObject("Environment").Add(new EnvironmentSpawn
         {
@@ -59,11 +64,13 @@ public static class GameScene
             missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
         WiredEvents.AddListener<IntIntEvent, int, int>(ref spawner.onSpawnedLevelAndRoom, environment.Spawn);
+        // The hunter takes its in-game look before the room's colours are laid on it.
+        WiredEvents.AddListener(ref screens.Start.onStart, skin.ToGame);
         WiredEvents.AddListener(ref screens.Start.onStart, adapter.StartGame);
         WiredEvents.AddListener(ref screens.Start.onStart, () => state.State = GameState.StateEnum.Play);
         WiredEvents.AddListener(ref player.onEndRoom, adapter.NextRoom);
@@ -101,6 +108,21 @@ public static class GameScene
         engine.CreateObject("Analytics Enabler").Add(new AnalyticsEnabler { analytics = core, delay = 2f });
 
         return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
+    }
+
+    /// <summary>
+    /// The hunter wears the shop's current skin (its body's mesh; the colour stays the scale's) and switches from its
+    /// idle look on the start screen to its in-game look when the stage starts.
+    /// </summary>
+    private static SkinState Dress(GameEngine engine, Player player, ShopParts shop)
+    {
+        var look = player.GetComponent<PlayerLook>();
+        player.SceneObject.Add(new CharacterSkinController { skinnedMesh = look?.Body, shop = shop.Shop });
+        return player.SceneObject.Add(new SkinState
+        {
+            Idle = CharacterAssets.In(engine).HunterBody,
+            InGame = new Material(engine, Color.White) { Name = "Hunter In Game" },
+        });
     }
 
     private static void BuildSingletons(GameEngine engine)
