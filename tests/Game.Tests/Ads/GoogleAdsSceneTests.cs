@@ -78,7 +78,7 @@ public class GoogleAdsSceneTests
         play.Tap(ad.CloseButton);
         play.WaitFor(() => Provider.RewardCount == 1, "the close to be counted", 2f);
         long closed = play.Engine.Time.FrameCount;
-        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the skip", 2f);
+        play.WaitFor(() => play.Host.LogLines.Contains("Skip Method (Lose)"), "the skip", 2f);
         // Ten end-of-frame waits, the first at the end of the frame of the close.
         Assert.Equal(closed + GoogleAds.REWARD_DELAY_FRAMES - 1, frames.FrameOf("Achieve Rewarded"));
         Assert.Equal(frames.FrameOf("Achieve Rewarded"), frames.FrameOf("Skip Method (Lose)"));
@@ -233,7 +233,7 @@ public class GoogleAdsSceneTests
         play.WaitFor(Provider.RewardIsLoaded, "the late video", 100f);
         play.Tap(play.Screens.LoseScreen.Skip);
         play.WatchAndCloseTheAdvertisement();
-        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the skip", 2f);
+        play.WaitFor(() => play.Host.LogLines.Contains("Skip Method (Lose)"), "the skip", 2f);
     }
 
     [Fact]
