@@ -95,12 +95,13 @@ internal static class GameRunner
         engine.Scenes.SetBuildList(GameScenes.BuildList);
         StageLibrary.Use(engine, levels.Data!);
 
+        using var stop = new StopSignals();
         int code;
         // In the window, the scene loads on a worker thread while this one opens the window.
-        if (window) code = WindowMode.Run(engine, () => LoadScene(engine, options, error), options, seed, output, error);
+        if (window) code = WindowMode.Run(engine, () => LoadScene(engine, options, error), options, seed, stop, output, error);
         else if (LoadScene(engine, options, error) is { } failed) return failed;
-        else if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, output, error);
-        else code = options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, null, options, seed, output, error);
+        else if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, stop, output, error);
+        else code = options.Headless ? RunHeadless(engine, options, stop) : WindowMode.Run(engine, null, options, seed, stop, output, error);
         return SaveFaultReported(engine, error) && code == 0 ? 1 : code;
     }
 
@@ -120,22 +121,15 @@ internal static class GameRunner
         }
     }
 
-    private static int RunHeadless(GameEngine engine, RunOptions options)
+    private static int RunHeadless(GameEngine engine, RunOptions options, StopSignals stop)
     {
         if (options.Screenshot is not null)
         {
             Console.Error.WriteLine("tintstrike: --screenshot needs the window; leave out --headless.");
             return CommandLine.EXIT_USAGE;
         }
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            long limit = options.Frames ?? long.MaxValue;
-            new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.IsCancellationRequested);
-        }
-        finally { Console.CancelKeyPress -= onCancel; }
+        long limit = options.Frames ?? long.MaxValue;
+        new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.Requested);
         engine.Quit();
         return 0;
     }

@@ -13,7 +13,7 @@ internal static class WindowMode
     /// worker thread while this thread opens the window (the engine is used by one thread at a time: the worker, then
     /// this one); it returns an exit code when the scene cannot be loaded.
     /// </summary>
-    public static int Run(GameEngine engine, Func<int?>? loadScene, RunOptions options, int seed, TextWriter output, TextWriter error)
+    public static int Run(GameEngine engine, Func<int?>? loadScene, RunOptions options, int seed, StopSignals stop, TextWriter output, TextWriter error)
     {
         if (!WindowHost.IsDisplayAvailable)
         {
@@ -41,7 +41,7 @@ internal static class WindowMode
             if (loading.GetAwaiter().GetResult() is { } failed) return failed;
         }
         if (options.Autoplay is { } stages)
-            return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, output, error);
+            return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, stop, output, error);
         int code = host.Run();
         if (code != 0) error.WriteLine($"tintstrike: could not write the screenshot to '{options.Screenshot}'.");
         return code;
