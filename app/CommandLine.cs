@@ -51,9 +51,14 @@ internal static class CommandLine
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(levelFile)!, output, error));
         var levels = new Command("levels", "Work with level files.") { check };
 
+        var catalogueFile = new Argument<string>("FILE") { Description = "The shop catalogue file to check." };
+        var shopCheck = new Command("check", "Check a shop catalogue file: print its faults, or \"ok\" with its counts.") { catalogueFile };
+        shopCheck.SetAction(r => ShopCheckCommand.Run(r.GetValue(catalogueFile)!, output, error));
+        var shop = new Command("shop", "Work with the shop's catalogue file.") { shopCheck };
+
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels, shop,
         };
 
         // The root runs the game itself (below); it has an action so that a subcommand is not required.
