@@ -12,6 +12,7 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Services;
 using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
@@ -135,16 +136,16 @@ public static class GameScene
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
         // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
-        // game's configuration; without them it shows no advertisements and says why in the log.
-        var settings = AdvertisingSettings.For(engine);
+        // configuration file's (checked when it was loaded), unless the run was given others.
+        var settings = AdvertisingSettings.For(engine) ?? AdvertisingSettings.Use(engine, ServiceHub.Current.Configuration.Advertising.ToSettings());
         var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
         {
-            ApplicationID = settings?.ApplicationId ?? "",
-            BannerID = settings?.BannerId ?? "",
-            InterstitialID = settings?.InterstitialId ?? "",
-            InterstitialSplashID = settings?.InterstitialSplashId ?? "",
-            VideoID = settings?.VideoId ?? "",
-            testDevices = settings?.TestDevices.ToList() ?? new List<string>(),
+            ApplicationID = settings.ApplicationId,
+            BannerID = settings.BannerId,
+            InterstitialID = settings.InterstitialId,
+            InterstitialSplashID = settings.InterstitialSplashId,
+            VideoID = settings.VideoId,
+            testDevices = settings.TestDevices.ToList(),
         });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
     }
