@@ -102,28 +102,22 @@ internal static class GameRunner
             return CommandLine.EXIT_USAGE;
         }
 
+        using var stop = new StopSignals();
         int code;
-        if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, output, error);
-        else code = options.Headless ? RunHeadless(engine, options) : WindowMode.Run(engine, options, seed, output, error);
+        if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, stop, output, error);
+        else code = options.Headless ? RunHeadless(engine, options, stop) : WindowMode.Run(engine, options, seed, stop, output, error);
         return SaveFaultReported(engine, error) && code == 0 ? 1 : code;
     }
 
-    private static int RunHeadless(GameEngine engine, RunOptions options)
+    private static int RunHeadless(GameEngine engine, RunOptions options, StopSignals stop)
     {
         if (options.Screenshot is not null)
         {
             Console.Error.WriteLine("tintstrike: --screenshot needs the window; leave out --headless.");
             return CommandLine.EXIT_USAGE;
         }
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            long limit = options.Frames ?? long.MaxValue;
-            new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.IsCancellationRequested);
-        }
-        finally { Console.CancelKeyPress -= onCancel; }
+        long limit = options.Frames ?? long.MaxValue;
+        new HeadlessHost(engine).StepWhile(frame => frame < limit && !stop.Requested);
         engine.Quit();
         return 0;
     }
