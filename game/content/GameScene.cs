@@ -8,6 +8,7 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Game.Sound;
 
 namespace Tintstrike.Game.Content;
 
@@ -55,7 +56,18 @@ public static class GameScene
             missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
+        var sounds = flowObject.Add(new SoundCues
+        {
+            colorScale = screens.Scale.ColorScale,
+            scaleBar = screens.Scale.Bar,
+            player = player,
+            adapter = adapter,
+            spawner = spawner,
+            collector = screens.Hud.Collector,
+            moneyCounter = screens.Hud.MoneyCounter.coins,
+            buttons = screens.Canvas.Placement,
+        });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Sounds = sounds });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
