@@ -21,7 +21,21 @@ internal static class CommandLine
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
                 r.AddError("--frames must be a whole number above 0.");
         });
-        var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()})." };
+        // Recursive, so "analytics --data-dir DIR" reads the same folder the game keeps its data in.
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()}).", Recursive = true };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir needs a folder; an empty name was given.");
+            else if (r.Tokens.Count == 1 && r.Tokens[0].Value.IndexOf('\0') >= 0)
+                r.AddError("--data-dir: a folder name cannot hold a NUL character.");
+        });
+        var levelsFile = new Option<string?>("--levels") { Description = "Play the levels of this level file instead of the shipped ones (checked as \"levels check\" does)." };
+        levelsFile.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--levels needs a level file; an empty name was given.");
+        });
+        var verbose = new Option<bool>("--verbose") { Description = "Show every line of the log on the console, not only warnings and errors." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, to repeat a run." };
         var scene = new Option<string?>("--scene") { Description = "Load this scene of the build list instead of the game (for example: sandbox)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file after --frames frames, then exit." };
@@ -38,9 +52,23 @@ internal static class CommandLine
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(levelFile)!, output, error));
         var levels = new Command("levels", "Work with level files.") { check };
 
+        var json = new Option<bool>("--json") { Description = "Print the events as JSON, for machines." };
+        var service = new Option<string?>("--service") { Description = "Only the events of this service (facebook, firebase, flurry)." };
+        var last = new Option<int>("--last") { Description = $"How many of the last events to print (default: {AnalyticsCommand.DEFAULT_LAST}).", DefaultValueFactory = _ => AnalyticsCommand.DEFAULT_LAST };
+        last.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
+                r.AddError("--last must be a whole number of events above 0.");
+        });
+        var analytics = new Command("analytics", "Print the analytics events kept in the data folder: counts per service and event, sessions, the last events.")
+        {
+            json, service, last,
+        };
+        analytics.SetAction(r => AnalyticsCommand.Run(r.GetValue(dataDir) ?? DataFolder.Default(), r.GetValue(service), r.GetValue(last), r.GetValue(json), output, error));
+
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levels,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels, analytics,
         };
 
         // The root runs the game itself (below); it has an action so that a subcommand is not required.
@@ -66,7 +94,9 @@ internal static class CommandLine
             Scene: result.GetValue(scene),
             Screenshot: result.GetValue(screenshot),
             Autoplay: result.GetValue(autoplay),
-            Record: result.GetValue(record));
+            Record: result.GetValue(record),
+            Levels: result.GetValue(levelsFile),
+            Verbose: result.GetValue(verbose));
 
         if (options.Record is not null && (options.Autoplay is null || options.Headless))
         {
@@ -89,4 +119,4 @@ internal static class CommandLine
 
 /// <summary>What the command line asked for.</summary>
 internal sealed record RunOptions(bool Headless, int? Frames, string DataFolder, int? Seed, string? Scene, string? Screenshot,
-    int? Autoplay = null, string? Record = null);
+    int? Autoplay = null, string? Record = null, string? Levels = null, bool Verbose = false);

@@ -11,12 +11,19 @@ internal static class LevelsCheckCommand
         var report = LevelFileReader.Check(path);
         if (!report.IsValid)
         {
-            foreach (var fault in report.Errors) error.WriteLine(fault);
-            error.WriteLine($"{path}: {report.Errors.Count} {(report.Errors.Count == 1 ? "fault" : "faults")}; the game cannot load it");
+            foreach (var line in Faults(report)) error.WriteLine(line);
             return 1;
         }
         output.WriteLine($"ok: {Count(report.LevelCount, "level")}, {Count(report.StageCount, "stage")}, {Count(report.RoomCount, "room")}, {Count(report.EnemyCount, "enemy", "enemies")}");
         return 0;
+    }
+
+    /// <summary>The lines that tell what is wrong with a file that cannot be played: each fault, then their count.</summary>
+    public static IReadOnlyList<string> Faults(LevelFileReport report)
+    {
+        var lines = report.Errors.Select(static e => e.ToString()).ToList();
+        lines.Add($"{report.File}: {report.Errors.Count} {(report.Errors.Count == 1 ? "fault" : "faults")}; the game cannot load it");
+        return lines;
     }
 
     private static string Count(int n, string one, string? many = null) => $"{n} {(n == 1 ? one : many ?? one + "s")}";

@@ -8,7 +8,7 @@ namespace Tintstrike.App;
 /// <summary>Runs an engine instance in the desktop window.</summary>
 internal static class WindowMode
 {
-    public static int Run(GameEngine engine, RunOptions options, int seed, TextWriter output, TextWriter error)
+    public static int Run(GameEngine engine, RunOptions options, int seed, StopSignals stop, TextWriter output, TextWriter error)
     {
         if (!WindowHost.IsDisplayAvailable)
         {
@@ -25,7 +25,7 @@ internal static class WindowMode
             RememberPlacement = options.Screenshot is null && options.Autoplay is null,
         });
         if (options.Autoplay is { } stages)
-            return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, output, error);
+            return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, stop, output, error);
         int code = host.Run();
         if (code != 0) error.WriteLine($"tintstrike: could not write the screenshot to '{options.Screenshot}'.");
         return code;

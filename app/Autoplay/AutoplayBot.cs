@@ -9,6 +9,7 @@ using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Flow;
+using Tintstrike.Services.Advertising;
 using Tintstrike.Money;
 
 namespace Tintstrike.App.Autoplay;
@@ -19,7 +20,8 @@ namespace Tintstrike.App.Autoplay;
 /// (pointer moves, presses, releases, keys), never by calling the game. It taps to play, waits until the hunter
 /// stands at the room's start, drags the scale's handle towards the room colour with a human reaction time and
 /// a little error, releases, matches again when a boss repaints the room, and on the result screens continues,
-/// or replays a lost stage (skipping it for a rewarded advertisement when it was lost before).
+/// or replays a lost stage (skipping it for a rewarded advertisement when it was lost before). A full-screen
+/// advertisement is watched until its countdown has run out and closed with its button.
 /// </summary>
 internal sealed class AutoplayBot
 {
@@ -42,10 +44,12 @@ internal sealed class AutoplayBot
     private Placement? correctRoom;
     private float waiting;
     private double stageSeconds;
-    private int stageLevel, stageStage, moneyAtStart;
+    private int stageLevel, stageStage, stageCount, moneyAtStart;
     private bool resultHandled, scaleWasShown, correctSeen, strikeSeen, repaintSeen;
     private int aimAttempts, enemiesLeft = -1;
     private float standing;
+    private bool advertOnScreen, bannerSeen;
+    private float advertClosing = -1f;
 
     public AutoplayBot(int stagesToPlay, int seed)
     {
@@ -61,6 +65,9 @@ internal sealed class AutoplayBot
 
     /// <summary>A moment of the stage seen in the last call of <see cref="Act"/> (for the recorder), or null.</summary>
     public string? Moment { get; private set; }
+
+    /// <summary>The number (from 1) of the stage <see cref="Moment"/> belongs to: the one ended while its result (and what follows it, such as an advertisement) is on the screen, else the one being played.</summary>
+    public int MomentStage => resultHandled ? outcomes.Count : outcomes.Count + 1;
 
     /// <summary>Raised with each stage's outcome as it ends.</summary>
     public event Action<StageOutcome>? StageEnded;
@@ -85,6 +92,10 @@ internal sealed class AutoplayBot
             throw new AutoplayStuckException($"level {stageLevel + 1} stage {stageStage + 1} has not ended after {STAGE_LIMIT_SECONDS:0} seconds");
 
         if (hand.Busy) { hand.Next(engine.Input); return; }
+        var network = AdNetwork.Of(engine);
+        if (network.Covering is { } advert) { WatchTheAdvertisement(advert, dt); return; }
+        advertOnScreen = false;
+        if (!bannerSeen && network.Screen?.Banners.Shown is not null) { bannerSeen = true; Moment = "banner"; }
         if (waiting > 0f) { waiting -= dt; return; }
         if (afterWaiting is { } next) { afterWaiting = null; next(); return; }
         if (resultHandled) return;
@@ -115,6 +126,7 @@ internal sealed class AutoplayBot
         correctRoom = null;
         stageLevel = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0);
         stageStage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0);
+        stageCount = seen.Spawner?.LevelInPlay?.stagePrefab.Count ?? stageStage + 1;
         moneyAtStart = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0);
         stageSeconds = 0;
         resultHandled = scaleWasShown = correctSeen = strikeSeen = repaintSeen = false;
@@ -128,7 +140,7 @@ internal sealed class AutoplayBot
     {
         resultHandled = true;
         int coins = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0) - moneyAtStart;
-        var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, won, Math.Max(0, coins), stageSeconds);
+        var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, stageCount, won, Math.Max(0, coins), stageSeconds);
         outcomes.Add(outcome);
         StageEnded?.Invoke(outcome);
 
@@ -154,6 +166,23 @@ internal sealed class AutoplayBot
             }
             else Tap(lose.Replay);
         };
+    }
+
+    // A full-screen advertisement covers the game: watch it to the end of its countdown, as a player who wants the
+    // reward does, then close it with its button after a moment.
+    private void WatchTheAdvertisement(FullScreenAdView advert, float dt)
+    {
+        if (!advertOnScreen)
+        {
+            advertOnScreen = true;
+            advertClosing = -1f;
+            Moment = advert.Current == AdKind.Rewarded ? "rewarded-ad" : "interstitial-ad";
+            return;
+        }
+        if (!advert.CountdownEnded || !advert.CloseButton.Interactable) return;
+        if (advertClosing < 0f) { advertClosing = random.Range(0.3f, 0.8f); Moment = "ad-countdown-over"; return; }
+        advertClosing -= dt;
+        if (advertClosing <= 0f) Tap(advert.CloseButton);
     }
 
     private void WatchTheRoom(GameSceneParts seen)

@@ -10,15 +10,19 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
 /// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
-/// then the development overlay; the engine's sounds play on the audio device (silently without one). F11 toggles full screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window runs the
-/// engine's application-quit hook. Raylib has one window per process, so one host runs at a time.
+/// then the notice that progress cannot be saved (while it cannot), then the development overlay; the engine's sounds play on the audio device (silently without
+/// one). F11 toggles full screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window (or the options' stop)
+/// runs the engine's application-quit hook; losing the focus or being minimised runs the pause hook with true, coming
+/// back with false (see <see cref="FocusPause"/>). Raylib has one window per process, so one host runs at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly GameEngine engine;
     private readonly WindowOptions options;
     private readonly InputFeed input = new();
+    private readonly FocusPause focusPause = new();
     private readonly DevelopmentOverlay overlay = new();
+    private readonly SaveNotice saveNotice = new();
     private MeshUploads? meshes;
     private TextureUploads? textures;
     private LitShader? shader;
@@ -55,7 +59,7 @@ public sealed class WindowHost : IDisposable
     {
         Open();
         int exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !options.Stop.IsCancellationRequested)
         {
             bool last = options.Frames is { } limit && FramesDrawn + 1 >= limit;
             string? screenshot = last ? options.ScreenshotPath : null;
@@ -73,7 +77,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>True once the user has asked to close the window (its close button or the platform's close key).</summary>
-    public bool IsCloseRequested => open && Raylib.WindowShouldClose();
+    public bool IsCloseRequested => open && (Raylib.WindowShouldClose() || options.Stop.IsCancellationRequested);
 
     /// <summary>True when the screenshot asked for in the last <see cref="RunFrame"/> was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -85,6 +89,7 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame(string? screenshotPath = null)
     {
         Open();
+        if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) engine.NotifyApplicationPause(paused);
         input.Feed(engine.Input);
         HandleWindowKeys();
         FollowFullScreen();
@@ -121,6 +126,7 @@ public sealed class WindowHost : IDisposable
         scene!.ShowDebugLines = overlay.Visible;
         scene.Draw(engine);
         canvases!.Draw(engine);
+        saveNotice.Draw(engine.Settings, fonts!);
         overlay.DrawScreenPart();
     }
 

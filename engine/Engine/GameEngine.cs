@@ -41,6 +41,8 @@ public sealed class EngineOptions
     public IKeyValueStore? Store { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+    /// <summary>The date and time of day; the system's when not set (tests pass one they control).</summary>
+    public TimeProvider? WallClock { get; init; }
 }
 
 /// <summary>
@@ -67,10 +69,11 @@ public sealed class GameEngine : IDisposable
         Log = new Log();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Time = new Clock();
+        WallClock = options.WallClock ?? TimeProvider.System;
         Random = new SeededRandom(options.Seed);
         Input = new InputState();
         MainThread = new MainThreadQueue();
-        Settings = new StoredSettings(options.Store ?? new MemoryKeyValueStore());
+        Settings = new StoredSettings(options.Store ?? new MemoryKeyValueStore(), Log);
         Layers = new RenderLayers();
         RunValues = new RunValues();
         World = new World(this);
@@ -95,6 +98,8 @@ public sealed class GameEngine : IDisposable
 
     public Log Log { get; }
     public Clock Time { get; }
+    /// <summary>The date and time of day (local time for what the player would read), apart from the frame clock.</summary>
+    public TimeProvider WallClock { get; }
     public SeededRandom Random { get; }
     public InputState Input { get; }
     public MainThreadQueue MainThread { get; }

@@ -1,14 +1,20 @@
 using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
+using Tintstrike.Game.Analytics;
+using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Content.Characters;
 using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Content.ShopScreen;
 using Tintstrike.Game.Content.Stages;
 using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
 using Tintstrike.Game.Sound;
+using Tintstrike.Services;
+using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
 
@@ -32,11 +38,15 @@ public static class GameScene
         flowObject.Add(new LevelConditions { gameState = state });
 
         var screens = GameScreens.Build(engine);
+        // The play screen's bottom edge rises above the advertising banner while it shows.
+        screens.Hud.Group.SceneObject.Add(new BannerInset { target = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>() });
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
         screens.ConnectPlayer(player);
         camera.target = player.Placement;
+        var shop = ShopScreenLayout.Build(engine, screens.Start.Placement, screens.Hud.Money, new List<Component> { screens.Start, screens.Pause.Menu }, screens.Input);
+        var skin = Dress(engine, player, shop);
 
         var environment = engine.CreateObject("Environment").Add(new EnvironmentSpawn
         {
@@ -67,11 +77,13 @@ public static class GameScene
             moneyCounter = screens.Hud.MoneyCounter.coins,
             buttons = screens.Canvas.Placement,
         });
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Sounds = sounds });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop, Sounds = sounds });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
         WiredEvents.AddListener<IntIntEvent, int, int>(ref spawner.onSpawnedLevelAndRoom, environment.Spawn);
+        // The hunter takes its in-game look before the room's colours are laid on it.
+        WiredEvents.AddListener(ref screens.Start.onStart, skin.ToGame);
         WiredEvents.AddListener(ref screens.Start.onStart, adapter.StartGame);
         WiredEvents.AddListener(ref screens.Start.onStart, () => state.State = GameState.StateEnum.Play);
         WiredEvents.AddListener(ref player.onEndRoom, adapter.NextRoom);
@@ -83,6 +95,47 @@ public static class GameScene
         WiredEvents.AddListener(ref adapter.onLose, screens.Flow.Lost);
         WiredEvents.AddListener(ref adapter.onLose, () => state.State = GameState.StateEnum.Lose);
         WiredEvents.AddListener(ref adapter.onArrive, () => state.State = GameState.StateEnum.Play);
+
+        var stageEvents = BuildAnalytics(engine, screens.Tutorial);
+        WiredEvents.AddListener(ref screens.Start.onStart, stageEvents.StageStarted);
+        WiredEvents.AddListener(ref adapter.onWin, stageEvents.StageWon);
+        WiredEvents.AddListener(ref screens.Scale.ColorScale.onCorrectColorEvent, stageEvents.CorrectColour);
+    }
+
+    /// <summary>
+    /// The analytics: the three senders on an object live from the scene's start (so Facebook's initialisation begins
+    /// at once and Flurry's agent runs before the first event), and the core on an object switched on two seconds
+    /// later. One Facebook sender only, so no event reaches the service twice: the one with the standard events.
+    /// </summary>
+    private static StageEvents BuildAnalytics(GameEngine engine, Tutorial tutorial)
+    {
+        var senders = engine.CreateObject("Analytics Senders");
+        var facebook = senders.Add(new FBAnalytics());
+        senders.Add(new FirebaseAnalytics());
+        senders.Add(new FlurryAnalytics());
+
+        var core = engine.CreateObject("Analytics");
+        var eventAdapter = core.Add(new AnalyticsAdapter());
+        core.Add(new BaseAnalytics { analyticsAdapter = eventAdapter });
+        core.SetActive(false);
+        engine.CreateObject("Analytics Enabler").Add(new AnalyticsEnabler { analytics = core, delay = 2f });
+
+        return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
+    }
+
+    /// <summary>
+    /// The hunter wears the shop's current skin (its body's mesh; the colour stays the scale's) and switches from its
+    /// idle look on the start screen to its in-game look when the stage starts.
+    /// </summary>
+    private static SkinState Dress(GameEngine engine, Player player, ShopParts shop)
+    {
+        var look = player.GetComponent<PlayerLook>();
+        player.SceneObject.Add(new CharacterSkinController { skinnedMesh = look?.Body, shop = shop.Shop });
+        return player.SceneObject.Add(new SkinState
+        {
+            Idle = CharacterAssets.In(engine).HunterBody,
+            InGame = new Material(engine, Color.White) { Name = "Hunter In Game" },
+        });
     }
 
     private static void BuildSingletons(GameEngine engine)
@@ -94,8 +147,18 @@ public static class GameScene
         });
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
-        // The development provider sits under the kept facade, so it survives reloads with it.
-        var provider = engine.CreateObject("Development Ads", ads.Placement).Add(new AdsMock());
+        // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
+        // configuration file's (checked when it was loaded), unless the run was given others.
+        var settings = AdvertisingSettings.For(engine) ?? AdvertisingSettings.Use(engine, ServiceHub.Current.Configuration.Advertising.ToSettings());
+        var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
+        {
+            ApplicationID = settings.ApplicationId,
+            BannerID = settings.BannerId,
+            InterstitialID = settings.InterstitialId,
+            InterstitialSplashID = settings.InterstitialSplashId,
+            VideoID = settings.VideoId,
+            testDevices = settings.TestDevices.ToList(),
+        });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
     }
 

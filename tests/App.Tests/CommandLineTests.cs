@@ -19,6 +19,9 @@ public class CommandLineTests
     [InlineData("--frames", "-3")]
     [InlineData("--seed", "x")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--data-dir", "")]
+    [InlineData("--headless", "--data-dir", "   ")]
+    [InlineData("--headless", "--levels", "")]
     public void A_mistake_on_the_command_line_prints_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, _, err) = Run(args);

@@ -20,6 +20,8 @@ public sealed class HeadlessHostOptions
     public Vector2 ScreenSize { get; init; } = new(540f, 960f);
     /// <summary>Extra log sinks beside the host's in-memory one (the console, a file).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+    /// <summary>The date and time of day; the system's when not set.</summary>
+    public TimeProvider? WallClock { get; init; }
 }
 
 /// <summary>
@@ -42,6 +44,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Store = options.Store,
             Seed = options.Seed,
+            WallClock = options.WallClock,
             LogSinks = new ILogSink[] { memoryLog }.Concat(options.LogSinks).ToArray(),
         });
         Engine.Input.ScreenSize = options.ScreenSize;

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] padPressed = new bool[PadButtonCount];
     private readonly bool[] padReleased = new bool[PadButtonCount];
     private readonly List<InputEvent> queued = new();
+    private readonly HashSet<object> keyHolders = new(ReferenceEqualityComparer.Instance);
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
@@ -37,9 +38,9 @@ public sealed class InputState
     /// <summary>Scroll wheel movement of this frame (positive is away from the user).</summary>
     public float ScrollDelta { get; private set; }
 
-    public bool IsHeld(Key key) => held[(int)key];
-    public bool WasPressedThisFrame(Key key) => pressed[(int)key];
-    public bool WasReleasedThisFrame(Key key) => released[(int)key];
+    public bool IsHeld(Key key) => held[(int)key] && !KeysHeldBack;
+    public bool WasPressedThisFrame(Key key) => pressed[(int)key] && !KeysHeldBack;
+    public bool WasReleasedThisFrame(Key key) => released[(int)key] && !KeysHeldBack;
 
     public bool IsHeld(PadButton button) => padHeld[(int)button];
     public bool WasPressedThisFrame(PadButton button) => padPressed[(int)button];
@@ -51,8 +52,25 @@ public sealed class InputState
     /// <summary>Keys that went down this frame, in no particular order.</summary>
     public IEnumerable<Key> KeysPressedThisFrame()
     {
+        if (KeysHeldBack) yield break;
         for (int i = 1; i < KeyCount; i++) if (pressed[i]) yield return (Key)i;
     }
+
+    /// <summary>
+    /// True while something that covers the whole screen (a full-screen advertisement) holds the keyboard back from
+    /// the game: every key then reads as up, neither pressed nor released. The pointer is not affected: what covers
+    /// the screen takes it through the interface.
+    /// </summary>
+    public bool KeysHeldBack => keyHolders.Count > 0;
+
+    /// <summary>Holds the keyboard back on behalf of <paramref name="holder"/> until <see cref="ReleaseKeys"/> with the same holder.</summary>
+    public void HoldBackKeys(object holder) => keyHolders.Add(holder);
+
+    /// <summary>Whether <paramref name="key"/> went down this frame, as <paramref name="holder"/> sees it: the keys it holds back reach it.</summary>
+    public bool WasPressedThisFrame(Key key, object holder) => pressed[(int)key] && (!KeysHeldBack || keyHolders.Contains(holder));
+
+    /// <summary>Ends <paramref name="holder"/>'s hold; the keys come back when no hold is left.</summary>
+    public void ReleaseKeys(object holder) => keyHolders.Remove(holder);
 
     // What the back ends report. Each takes effect at the start of the next frame.
     public void ReportKey(Key key, bool down) => queued.Add(new InputEvent(InputEventKind.Key, key, down, default, 0f));

@@ -29,7 +29,8 @@ public sealed class Log
         for (int i = 0; i < sinks.Count; i++)
         {
             try { sinks[i].Write(level, message); }
-            catch (IOException) { /* a full disk must not stop the game; the other sinks still get the line */ }
+            // A full disk or a log file taken away must not stop the game; the other sinks still get the line.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         }
     }
 }

@@ -97,7 +97,7 @@ public static class SqliteFileOpener
             (result as IDisposable)?.Dispose();
             result = null;
             connection.Dispose();
-            return StoreFault.Of(e);
+            return StoreFault.Of(e).About(path);
         }
     }
 

@@ -177,7 +177,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private int Write(SqliteCommand command)
     {
         try { return command.ExecuteNonQuery(); }
-        catch (SqliteException e) { throw new StoreFaultException(Path, "Cannot save to " + WHAT, StoreFault.Of(e), e); }
+        catch (SqliteException e) { throw new StoreFaultException(Path, "Cannot save to " + WHAT, StoreFault.Of(e).About(Path), e); }
     }
 
     private static bool TryDecode(long kind, long number, string? text, out StoredValue value)

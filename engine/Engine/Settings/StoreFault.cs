@@ -63,6 +63,22 @@ public sealed record StoreFault(StoreFaultKind Kind, string Detail)
         _ => new(StoreFaultKind.CannotOpen, e.Message),
     };
 
+    /// <summary>
+    /// The same fault, named "the disk is full" when SQLite reported a bare input or output error (as it does when
+    /// it cannot grow its shared-memory file) and the disk holding <paramref name="path"/> has no room left.
+    /// </summary>
+    public StoreFault About(string path)
+    {
+        if (Kind != StoreFaultKind.SystemError) return this;
+        try
+        {
+            string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (folder is not null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024) return this with { Kind = StoreFaultKind.Full };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return this;
+    }
+
     private static StoreFaultKind KindOf(int primaryCode) => primaryCode switch
     {
         raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_FORMAT or raw.SQLITE_ERROR or raw.SQLITE_SCHEMA

@@ -29,6 +29,13 @@ public static class StageLibrary
         return new List<Level>(engine.Resources.Load<Built>(RESOURCE).Levels);
     }
 
+    /// <summary>
+    /// Plays the levels of <paramref name="data"/>, a level file already checked (a designer's own file given on the
+    /// command line, or the shipped one), instead of reading the shipped file on first use.
+    /// </summary>
+    public static void Use(GameEngine engine, LevelFile data) =>
+        engine.Resources.Register(RESOURCE, () => new Built(Build(engine, data)));
+
     /// <summary>The levels of a level file that has been checked (see <see cref="LevelFileReader"/>).</summary>
     public static List<Level> Build(GameEngine engine, LevelFile data)
     {

@@ -60,7 +60,8 @@ public class AdsMockTests
         Assert.False(scene.Facade.IsRewardedLoaded());
         Assert.False(scene.Facade.IsInterstitialLoaded());
         scene.Facade.ShowRewarded(() => rewarded++, () => interrupted++);
-        Assert.Equal(1, scene.Count($"Analytics event ad_rew_fail placement_id={AdsMock.PLACEMENT}"));
+        Assert.Equal(1, scene.Events("ad_rew_fail"));
+        Assert.True(scene.SentWithPlacement("ad_rew_fail", AdsMock.PLACEMENT));
         Assert.Equal((0, 1), (rewarded, interrupted));
     }
 }

@@ -3,6 +3,7 @@ using Tintstrike.Engine.Hosting;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Game.Ads;
 using Tintstrike.Game.Analytics;
+using Tintstrike.Game.Tests.Analytics;
 
 namespace Tintstrike.Game.Tests.Ads;
 
@@ -24,7 +25,9 @@ public sealed class AdsScene : IDisposable
             var modules = providers(e, ads).ToList();
             ads.Add(new AdsShowLogic { adsModules = modules });
             var watcher = e.CreateObject("Analytics");
-            watcher.Add(new BaseAnalytics());
+            var adapter = watcher.Add(new AnalyticsAdapter());
+            watcher.Add(new BaseAnalytics { analyticsAdapter = adapter });
+            watcher.Add(new RecordingSender());
             watcher.SetActive(analytics);
             more?.Invoke(e);
         }
@@ -44,7 +47,15 @@ public sealed class AdsScene : IDisposable
     public void Play(float seconds) => Host.Step((int)MathF.Round(seconds / STEP));
 
     public int Count(string line) => Host.LogLines.Count(l => l == line);
-    public int Events(string name) => Host.LogLines.Count(l => l.StartsWith($"Analytics event {name}", StringComparison.Ordinal));
+    /// <summary>The events the analytics sent so far, as "name key=value ...".</summary>
+    public IReadOnlyList<string> Sent => Engine.World.FindAll<RecordingSender>(includeInactive: true).Single().Sent;
+
+    /// <summary>How many events named <paramref name="name"/> the analytics sent.</summary>
+    public int Events(string name) => Engine.World.FindAll<RecordingSender>(includeInactive: true).Single().Count(name);
+
+    /// <summary>True when the analytics sent the advertising event <paramref name="name"/> with the placement <paramref name="placement"/>.</summary>
+    public bool SentWithPlacement(string name, string placement) =>
+        Sent.Any(l => l.StartsWith(name + " ", StringComparison.Ordinal) && l.EndsWith(" placement_id=" + placement, StringComparison.Ordinal));
 
     public void Dispose() => Host.Dispose();
 }

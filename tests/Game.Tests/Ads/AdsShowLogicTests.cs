@@ -105,8 +105,8 @@ public class AdsShowLogicTests
 
         Assert.Equal(1, continued);
         Assert.Equal(0, answered);
-        Assert.Equal(1, scene.Count("Analytics event ad_int_fail placement_id=B-int"));
-        Assert.Equal(1, scene.Count("Analytics event ad_rew_fail placement_id=B-rew"));
+        Assert.True(scene.SentWithPlacement("ad_int_fail", "B-int"));
+        Assert.True(scene.SentWithPlacement("ad_rew_fail", "B-rew"));
         Assert.Equal(1, scene.Events("ad_int_fail"));
         Assert.Equal(1, scene.Events("ad_rew_fail"));
         Assert.True(scene.Timer.IsAdsAvailbale);
@@ -120,11 +120,12 @@ public class AdsShowLogicTests
         scene.Facade.ShowInterstitial(() => continued++);
         scene.Facade.ShowRewarded(null, null);
         Assert.Equal(1, continued);
-        Assert.DoesNotContain(scene.Host.LogLines, l => l.StartsWith("Analytics event", StringComparison.Ordinal));
+        Assert.Empty(scene.Sent);
 
         scene.Engine.World.FindAll<BaseAnalytics>(includeInactive: true).Single().SceneObject.SetActive(true);
         scene.Facade.ShowRewarded(null, null);
-        Assert.Equal(1, scene.Count("Analytics event ad_rew_fail placement_id=A-rew"));
+        Assert.Equal(1, scene.Events("ad_rew_fail"));
+        Assert.True(scene.SentWithPlacement("ad_rew_fail", "A-rew"));
     }
 
     [Fact]
@@ -141,7 +142,7 @@ public class AdsShowLogicTests
         Assert.Equal(0, answered);
         Assert.True(scene.Timer.IsAdsAvailbale);
         Assert.Equal(0, scene.Count("Show Banner") + scene.Count("Hide Banner"));
-        Assert.DoesNotContain(scene.Host.LogLines, l => l.StartsWith("Analytics event", StringComparison.Ordinal));
+        Assert.DoesNotContain(scene.Sent, l => l.StartsWith("ad_", StringComparison.Ordinal));
     }
 
     [Fact]

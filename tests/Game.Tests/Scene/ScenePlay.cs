@@ -5,11 +5,14 @@ using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Navigation;
 using Tintstrike.Engine.Scenes;
+using Tintstrike.Engine.Settings;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Flow;
+using Tintstrike.Game.Tests.Ads;
 using Tintstrike.Money;
+using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Tests.Scene;
 
@@ -19,9 +22,11 @@ namespace Tintstrike.Game.Tests.Scene;
 /// </summary>
 internal sealed class ScenePlay : IDisposable
 {
-    public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null)
+    public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, TimeProvider? clock = null, IKeyValueStore? store = null,
+        AdvertisingSettings? ads = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store });
+        AdvertisingSettings.Use(Engine, ads ?? TestAdSettings.Quick());
         if (tutorial is { } lesson) Engine.Settings.SetInt("Tutorial", lesson);
         Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
         Engine.Settings.SetInt(LevelSpawner.ROOM_KEY, stage);
@@ -95,6 +100,34 @@ internal sealed class ScenePlay : IDisposable
             limit -= 10 * Host.FixedStep;
         }
         Assert.True(WinShown || LoseShown, "the stage did not end");
+    }
+
+    /// <summary>The events Firebase Analytics received, in order, each as its name and parameters ("ad_rew_show placement_id=..."), without the count and session.</summary>
+    public IReadOnlyList<string> FirebaseEvents =>
+        ((Tintstrike.Services.Recording.EventStore)Tintstrike.Services.ServiceHub.Current.Recorder).Events("firebase")
+            .Select(e => string.Join(" ", new[] { e.Event.Name }.Concat(e.Event.Parameters.Where(p => p.Name == "placement_id").Select(p => $"{p.Name}={p.Value}"))))
+            .ToList();
+
+    /// <summary>The advertising network of the run.</summary>
+    public AdNetwork Network => AdNetwork.Of(Engine);
+
+    /// <summary>The full-screen advertisement covering the game, or null.</summary>
+    public FullScreenAdView? Covering => Network.Covering;
+
+    /// <summary>Waits for a full-screen advertisement to cover the game.</summary>
+    public FullScreenAdView WaitForTheAdvertisement(float seconds = 10f)
+    {
+        WaitFor(() => Covering is not null, "a full-screen advertisement", seconds);
+        return Covering!;
+    }
+
+    /// <summary>Waits out the advertisement's countdown, as a player who wants the reward does, then taps its close button.</summary>
+    public void WatchAndCloseTheAdvertisement()
+    {
+        var ad = WaitForTheAdvertisement();
+        WaitFor(() => ad.CountdownEnded, "the advertisement's countdown", 15f);
+        Host.Step();
+        Tap(ad.CloseButton);
     }
 
     private static bool Shown(Component? c) => c is not null && EngineObject.IsLive(c) && c.SceneObject.ActiveInHierarchy;

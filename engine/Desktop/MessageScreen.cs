@@ -1,0 +1,46 @@
+using Raylib_cs;
+
+namespace Tintstrike.Desktop;
+
+/// <summary>
+/// A window that shows only a title and some lines of text, for a run that cannot start (a level file the game cannot
+/// play): it stays until the window is closed or Escape is pressed, or for a number of frames.
+/// </summary>
+public static class MessageScreen
+{
+    /// <summary>Opens the window and shows the message; with <paramref name="frames"/> it closes after that many, writing <paramref name="screenshotPath"/> with the last.</summary>
+    public static void Show(string title, IReadOnlyList<string> lines, long? frames = null, string? screenshotPath = null, int width = 540, int height = 960)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, "Tintstrike");
+        using var fonts = new FontLibrary();
+        fonts.Load();
+        try
+        {
+            for (long frame = 1; !Raylib.WindowShouldClose(); frame++)
+            {
+                bool last = frame >= frames;
+                Raylib.BeginDrawing();
+                Draw(fonts, title, lines);
+                if (last && screenshotPath is not null) Screenshots.Save(Path.GetFullPath(screenshotPath));
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private static void Draw(FontLibrary fonts, string title, IReadOnlyList<string> lines)
+    {
+        int width = Raylib.GetScreenWidth();
+        float margin = width / 18f;
+        float titleSize = width / 16f, size = width / 34f;
+        Raylib.ClearBackground(new Color(32, 34, 44, 255));
+        float y = TextBlock.Draw(fonts.Bold, TextBlock.Wrap(fonts.Bold, title, titleSize, width - 2f * margin), margin, margin * 2f, titleSize, new Color(255, 110, 110, 255));
+        y += size;
+        foreach (var line in lines)
+            y = TextBlock.Draw(fonts.Regular, TextBlock.Wrap(fonts.Regular, line, size, width - 2f * margin), margin, y, size, Color.RayWhite) + size * 0.4f;
+        TextBlock.Draw(fonts.Regular, new[] { "Close the window to quit." }, margin, Raylib.GetScreenHeight() - margin - size, size, Color.Gray);
+    }
+}

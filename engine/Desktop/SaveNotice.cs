@@ -1,0 +1,31 @@
+using Raylib_cs;
+using Tintstrike.Engine.Settings;
+
+namespace Tintstrike.Desktop;
+
+/// <summary>
+/// The lasting notice at the top of the window while the stored settings cannot be saved ("Progress cannot be
+/// saved: the disk is full (...)"). It stays over the game for as long as changes wait to be written.
+/// </summary>
+internal sealed class SaveNotice
+{
+    private SaveFault? shown;
+    private List<string> lines = new();
+    private int wrappedFor;
+
+    public void Draw(StoredSettings settings, FontLibrary fonts)
+    {
+        if (settings.SaveFault is not { } fault) return;
+        int width = Raylib.GetScreenWidth();
+        float size = Math.Max(14f, width / 30f);
+        float margin = size * 0.6f;
+        if (!ReferenceEquals(fault, shown) || wrappedFor != width)
+        {
+            lines = TextBlock.Wrap(fonts.Bold, fault.Notice, size, width - 2f * margin);
+            (shown, wrappedFor) = (fault, width);
+        }
+        int height = (int)(lines.Count * size * 1.25f + 2f * margin);
+        Raylib.DrawRectangle(0, 0, width, height, new Color(170, 20, 30, 235));
+        TextBlock.Draw(fonts.Bold, lines, margin, margin, size, Color.White);
+    }
+}

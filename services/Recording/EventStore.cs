@@ -1,0 +1,349 @@
+// Recording: the event store, where every event the client libraries log is kept (SQLite, write-ahead log, in the
+// data folder), and what the inspector and the export read back. Uses the engine's log and its broken-file mover.
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Settings;
+
+namespace Tintstrike.Services.Recording;
+
+/// <summary>How many events of one name a service got.</summary>
+public sealed record EventCount(string Service, string Name, long Count);
+
+/// <summary>One session of the game as the store shows it: when it started, how many events and runs it had.</summary>
+public sealed record SessionSummary(int Session, DateTime Start, long Events, long Runs);
+
+/// <summary>One event read back from the store, with its identifiers and whether the collector has taken it.</summary>
+public sealed record StoredEvent(long Id, string Uid, LoggedEvent Event, bool Exported);
+
+/// <summary>
+/// The event store: the file "analytics.db" in the data folder. Each event is written in its own transaction with a
+/// write-ahead log, so an event whose <see cref="Record"/> returned survives the process being killed. Each event
+/// gets a unique identifier (a GUID) that goes with it to the collector, so a backend can drop duplicates. A file
+/// that fails its integrity check is moved aside with a warning and a fresh store is made; nothing else is touched.
+/// </summary>
+public sealed class EventStore : IEventRecorder, IDisposable
+{
+    /// <summary>The name of the database file in the data folder.</summary>
+    public const string FileName = "analytics.db";
+
+    private const string WHAT = "the event store";
+
+    private const string Schema =
+        "CREATE TABLE IF NOT EXISTS events (" +
+        " id INTEGER PRIMARY KEY AUTOINCREMENT," +
+        " uid TEXT NOT NULL UNIQUE," +
+        " service TEXT NOT NULL," +
+        " name TEXT NOT NULL," +
+        " parameters TEXT NOT NULL," +
+        " value_to_sum REAL," +
+        " session INTEGER NOT NULL," +
+        " local_time TEXT NOT NULL," +
+        " run TEXT NOT NULL," +
+        " exported INTEGER NOT NULL DEFAULT 0" +
+        ") STRICT;" +
+        "CREATE INDEX IF NOT EXISTS events_waiting ON events (id) WHERE exported = 0;";
+
+    /// <summary>How local times are written: one fixed form, whatever the machine's culture.</summary>
+    public const string TIME_FORMAT = "yyyy-MM-dd'T'HH:mm:ss.fff";
+
+    private const string Columns = "id, uid, service, name, parameters, value_to_sum, session, local_time, run, exported";
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand insert;
+    private readonly SqliteParameter pUid = null!, pService = null!, pName = null!, pParameters = null!, pValue = null!, pSession = null!, pTime = null!, pRun = null!;
+    private readonly Lock gate = new();
+    private bool disposed;
+
+    private EventStore(string? path, SqliteConnection connection, bool readOnly = false)
+    {
+        Path = path;
+        this.connection = connection;
+        insert = connection.CreateCommand();
+        if (readOnly) return;
+        insert.CommandText = "INSERT INTO events (uid, service, name, parameters, value_to_sum, session, local_time, run) " +
+                             "VALUES ($uid, $service, $name, $parameters, $value, $session, $time, $run)";
+        pUid = Add(insert, "$uid");
+        pService = Add(insert, "$service");
+        pName = Add(insert, "$name");
+        pParameters = Add(insert, "$parameters");
+        pValue = Add(insert, "$value");
+        pSession = Add(insert, "$session");
+        pTime = Add(insert, "$time");
+        pRun = Add(insert, "$run");
+        insert.Prepare();
+    }
+
+    /// <summary>The full path of the file, or null for a store in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>A store in memory, for runs that keep nothing (tests).</summary>
+    public static EventStore InMemory()
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        Execute(connection, Schema);
+        return new EventStore(null, connection);
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataFolder"/>, creating it when absent. A file whose contents are bad is moved
+    /// aside as "analytics.db.broken-&lt;UTC time&gt;" with a warning to <paramref name="log"/>, and a fresh one is made.
+    /// </summary>
+    /// <exception cref="StoreFaultException">The place is at fault (cannot open, read-only, busy, full); the file is left as it is.</exception>
+    public static EventStore Open(string dataFolder, Log log)
+    {
+        Directory.CreateDirectory(dataFolder);
+        string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
+        return SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
+        {
+            Execute(connection, Schema);
+            return new EventStore(path, connection);
+        });
+    }
+
+    /// <summary>Opens an existing store in <paramref name="dataFolder"/> to read it, changing nothing (the inspector); null when there is none.</summary>
+    /// <exception cref="StoreFaultException">The file is there but cannot be read.</exception>
+    public static EventStore? OpenExisting(string dataFolder)
+    {
+        string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
+        if (!File.Exists(path)) return null;
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            if (CheckTable(connection) is { } fault) throw new SqliteException(fault, 11);
+            return new EventStore(path, connection, readOnly: true);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new StoreFaultException(path, $"Cannot read {WHAT}", StoreFault.Of(e), e);
+        }
+    }
+
+    // Null when the file has no events table yet or one with every column this store reads and writes.
+    private static string? CheckTable(SqliteConnection connection)
+    {
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'events'";
+            if ((long)exists.ExecuteScalar()! == 0) return null;
+        }
+        using var probe = connection.CreateCommand();
+        probe.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
+        try { probe.ExecuteNonQuery(); }
+        catch (SqliteException e) { return "unreadable events table: " + e.Message; }
+        return null;
+    }
+
+    /// <summary>Writes <paramref name="loggedEvent"/> in its own transaction; durable when it returns.</summary>
+    public void Record(LoggedEvent loggedEvent)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            pUid.Value = Guid.NewGuid().ToString("N");
+            pService.Value = loggedEvent.Service;
+            pName.Value = loggedEvent.Name;
+            pParameters.Value = WriteParameters(loggedEvent.Parameters);
+            pValue.Value = loggedEvent.ValueToSum is { } v ? v : DBNull.Value;
+            pSession.Value = (long)loggedEvent.Session;
+            pTime.Value = loggedEvent.LocalTime.ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
+            pRun.Value = loggedEvent.Run;
+            insert.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Events in the order they were logged, optionally of one service, the last <paramref name="last"/> of them when given.</summary>
+    public IReadOnlyList<StoredEvent> Events(string? service = null, int? last = null)
+    {
+        string where = service is null ? "" : " WHERE service = $service";
+        string sql = last is null
+            ? $"SELECT {Columns} FROM events{where} ORDER BY id"
+            : $"SELECT * FROM (SELECT {Columns} FROM events{where} ORDER BY id DESC LIMIT $last) ORDER BY id";
+        return Query(sql, c =>
+        {
+            if (service is not null) c.Parameters.AddWithValue("$service", service);
+            if (last is not null) c.Parameters.AddWithValue("$last", last.Value);
+        });
+    }
+
+    /// <summary>How many events of each service and name, optionally of one service, by service and then name.</summary>
+    public IReadOnlyList<EventCount> Counts(string? service = null)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var c = connection.CreateCommand();
+            c.CommandText = "SELECT service, name, count(*) FROM events" + (service is null ? "" : " WHERE service = $service") +
+                            " GROUP BY service, name ORDER BY service, name";
+            if (service is not null) c.Parameters.AddWithValue("$service", service);
+            using var reader = c.ExecuteReader();
+            var result = new List<EventCount>();
+            while (reader.Read()) result.Add(new EventCount(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+            return result;
+        }
+    }
+
+    /// <summary>
+    /// The game's sessions as the events show them: each session number with the local time it started (its
+    /// "ev_session_start", or its first event when the store has none), its number of events and of runs.
+    /// </summary>
+    public IReadOnlyList<SessionSummary> Sessions(string? service = null)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var c = connection.CreateCommand();
+            string where = service is null ? "" : " WHERE service = $service";
+            c.CommandText =
+                "SELECT session, coalesce(min(CASE WHEN name = 'ev_session_start' THEN local_time END), min(local_time)), count(*), count(DISTINCT run) " +
+                $"FROM events{where} GROUP BY session ORDER BY session";
+            if (service is not null) c.Parameters.AddWithValue("$service", service);
+            using var reader = c.ExecuteReader();
+            var result = new List<SessionSummary>();
+            while (reader.Read())
+                result.Add(new SessionSummary(reader.GetInt32(0), DateTime.ParseExact(reader.GetString(1), TIME_FORMAT, CultureInfo.InvariantCulture),
+                    reader.GetInt64(2), reader.GetInt64(3)));
+            return result;
+        }
+    }
+
+    /// <summary>The services that have events in the store, by name.</summary>
+    public IReadOnlyList<string> ServiceNames() => Counts().Select(c => c.Service).Distinct().ToList();
+
+    /// <summary>The oldest events the collector has not taken yet, at most <paramref name="limit"/>.</summary>
+    public IReadOnlyList<StoredEvent> Waiting(int limit) =>
+        Query($"SELECT {Columns} FROM events WHERE exported = 0 ORDER BY id LIMIT $limit", c => c.Parameters.AddWithValue("$limit", limit));
+
+    /// <summary>How many events the collector has not taken yet.</summary>
+    public long WaitingCount()
+    {
+        lock (gate)
+        {
+            using var c = connection.CreateCommand();
+            c.CommandText = "SELECT count(*) FROM events WHERE exported = 0";
+            return (long)c.ExecuteScalar()!;
+        }
+    }
+
+    /// <summary>Marks the events with these ids as taken by the collector, in one transaction.</summary>
+    public void MarkExported(IReadOnlyCollection<long> ids)
+    {
+        if (ids.Count == 0) return;
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            using var c = connection.CreateCommand();
+            c.Transaction = transaction;
+            c.CommandText = "UPDATE events SET exported = 1 WHERE id = $id";
+            var id = c.Parameters.Add("$id", SqliteType.Integer);
+            foreach (long value in ids)
+            {
+                id.Value = value;
+                c.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            insert.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    private IReadOnlyList<StoredEvent> Query(string sql, Action<SqliteCommand> bind)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var c = connection.CreateCommand();
+            c.CommandText = sql;
+            bind(c);
+            using var reader = c.ExecuteReader();
+            var result = new List<StoredEvent>();
+            while (reader.Read())
+            {
+                var logged = new LoggedEvent(
+                    Service: reader.GetString(2),
+                    Name: reader.GetString(3),
+                    Parameters: ReadParameters(reader.GetString(4)),
+                    ValueToSum: reader.IsDBNull(5) ? null : reader.GetDouble(5),
+                    Session: reader.GetInt32(6),
+                    LocalTime: DateTime.ParseExact(reader.GetString(7), TIME_FORMAT, CultureInfo.InvariantCulture),
+                    Run: reader.GetString(8));
+                result.Add(new StoredEvent(reader.GetInt64(0), reader.GetString(1), logged, reader.GetInt64(9) != 0));
+            }
+            return result;
+        }
+    }
+
+    // [["count","int","1"],["placement_id","text","p"]]: name, type and value of each parameter, in order.
+    private static string WriteParameters(IReadOnlyList<EventParameter> parameters)
+    {
+        if (parameters.Count == 0) return "[]";
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartArray();
+            for (int i = 0; i < parameters.Count; i++)
+            {
+                writer.WriteStartArray();
+                writer.WriteStringValue(parameters[i].Name);
+                writer.WriteStringValue(KindName(parameters[i].Kind));
+                writer.WriteStringValue(parameters[i].Value);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndArray();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    private static List<EventParameter> ReadParameters(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var list = new List<EventParameter>();
+        foreach (var item in document.RootElement.EnumerateArray())
+            list.Add(new EventParameter(item[0].GetString()!, KindOf(item[1].GetString()), item[2].GetString()!));
+        return list;
+    }
+
+    /// <summary>The name of a parameter type as the store and the inspector write it.</summary>
+    public static string KindName(ParameterKind kind) => kind switch
+    {
+        ParameterKind.Int => "int",
+        ParameterKind.Float => "float",
+        _ => "text",
+    };
+
+    private static ParameterKind KindOf(string? name) => name switch
+    {
+        "int" => ParameterKind.Int,
+        "float" => ParameterKind.Float,
+        _ => ParameterKind.Text,
+    };
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var c = connection.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
+    private static SqliteParameter Add(SqliteCommand command, string name)
+    {
+        var p = command.CreateParameter();
+        p.ParameterName = name;
+        command.Parameters.Add(p);
+        return p;
+    }
+}
