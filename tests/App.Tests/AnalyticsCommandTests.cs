@@ -36,7 +36,7 @@ public sealed class AnalyticsCommandTests : IClassFixture<AnalyticsCommandTests.
     [Fact]
     public void It_prints_the_counts_per_service_the_sessions_and_the_last_events_with_their_parameters()
     {
-        var (code, text, err) = Run("analytics", "--data-dir", folder.Dir);
+        var (code, text, err) = Run("analytics", "--data-dir", folder.Dir, "--last", "500");
         Assert.True(code == 0, err);
         var lines = text.Split('\n').Select(l => l.TrimEnd()).ToList();
         foreach (var service in new[] { "facebook", "firebase", "flurry" })
