@@ -52,7 +52,7 @@ public sealed class CoinUI : Component, ICoinUI
 
     /// <summary>
     /// Counts the label from <paramref name="prev"/> to <paramref name="target"/> over <paramref name="duration"/> seconds
-    /// of game time, after <see cref="AnimationsDelay"/>. A count already running is not stopped: each writes the label
+    /// of real time (a pause does not stop it), after <see cref="AnimationsDelay"/>. A count already running is not stopped: each writes the label
     /// until it ends.
     /// </summary>
     public void IncreaseTo(int prev, int target, float duration)
@@ -61,7 +61,9 @@ public sealed class CoinUI : Component, ICoinUI
         if (!float.IsFinite(duration) || duration < 0f)
             throw new ArgumentOutOfRangeException(nameof(duration), duration, $"Coin counter '{Name}' cannot count over {duration} seconds.");
         Engine.Log.Info($"IncreaseTo prev {prev.ToString(CultureInfo.InvariantCulture)} target {target.ToString(CultureInfo.InvariantCulture)}");
+        // In real time: a pause must not freeze the counter on a number that is not the amount.
         Engine.Tweens.To(() => prev, v => label.SetNumber(v), target, duration)
+            .SetRealTime()
             .SetDelay(animationsDelay)
             .SetLink(this)
             .OnComplete(() => animationsDelay = 0f);

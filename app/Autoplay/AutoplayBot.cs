@@ -44,7 +44,7 @@ internal sealed class AutoplayBot
     private Placement? correctRoom;
     private float waiting;
     private double stageSeconds;
-    private int stageLevel, stageStage, moneyAtStart;
+    private int stageLevel, stageStage, stageCount, moneyAtStart;
     private bool resultHandled, scaleWasShown, correctSeen, strikeSeen, repaintSeen;
     private int aimAttempts, enemiesLeft = -1;
     private float standing;
@@ -126,6 +126,7 @@ internal sealed class AutoplayBot
         correctRoom = null;
         stageLevel = engine.Settings.GetInt(LevelSpawner.LEVEL_KEY, 0);
         stageStage = engine.Settings.GetInt(LevelSpawner.ROOM_KEY, 0);
+        stageCount = seen.Spawner?.LevelInPlay?.stagePrefab.Count ?? stageStage + 1;
         moneyAtStart = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0);
         stageSeconds = 0;
         resultHandled = scaleWasShown = correctSeen = strikeSeen = repaintSeen = false;
@@ -139,7 +140,7 @@ internal sealed class AutoplayBot
     {
         resultHandled = true;
         int coins = engine.Settings.GetInt(MoneyStore.MONEY_KEY, 0) - moneyAtStart;
-        var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, won, Math.Max(0, coins), stageSeconds);
+        var outcome = new StageOutcome(outcomes.Count + 1, stageLevel, stageStage, stageCount, won, Math.Max(0, coins), stageSeconds);
         outcomes.Add(outcome);
         StageEnded?.Invoke(outcome);
 

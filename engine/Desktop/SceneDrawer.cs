@@ -30,6 +30,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly StableSort<EngineCamera> cameraSort = new();
     private readonly StableSort<DrawItem> itemSort = new();
     private bool clipping;
+    private bool clippingAreas;
+    private readonly StencilMasks masks = new();
     private Rect? currentClip;
 
     private struct DrawItem
@@ -118,7 +120,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawContent(RenderWorld world, EngineCamera camera, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, bool clipped)
     {
         SetLight(world);
-        clipping = clipped;
+        // The interface's pass clips to scroll views; any pass honours stencil masks when it holds them.
+        masks.Begin(world, camera, viewProjection, camera.Engine.Input.ScreenSize, clipped);
+        clippingAreas = clipped;
+        clipping = clipped || masks.InUse;
         int transparentCount = 0, spriteCount = 0;
 
         Rlgl.EnableBackfaceCulling();
@@ -157,7 +162,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             sprites[i].Renderer = null!;
         }
         Rlgl.SetTexture(0);
-        if (clipped) SetClip(null);
+        if (clipping) SetClip(null);
         DrawParticles(world, camera, right, up);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -330,10 +335,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    // Clips to the clipping areas above the renderer; false when nothing of it can show.
+    // Clips to the clipping areas above the renderer (in the interface's pass) and to the stencil mask it tests;
+    // false when nothing of it can show.
     private bool ClipTo(Renderer renderer)
     {
-        var clip = RectClip.ScreenClipFor(renderer.Placement);
+        var clip = clippingAreas ? RectClip.ScreenClipFor(renderer.Placement) : null;
+        if (!masks.Restrict(renderer, ref clip)) return false;
         if (clip is { } r && (r.Width <= 0f || r.Height <= 0f)) return false;
         SetClip(clip);
         return true;

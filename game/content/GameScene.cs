@@ -2,13 +2,17 @@ using Tintstrike.Engine.Rendering;
 using Tintstrike.Engine.Slicing;
 using Tintstrike.Game.Ads;
 using Tintstrike.Game.Analytics;
+using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Actors;
+using Tintstrike.Game.Content.Characters;
 using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Content.ShopScreen;
 using Tintstrike.Game.Content.Stages;
 using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Services;
 using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
@@ -40,6 +44,8 @@ public static class GameScene
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
         screens.ConnectPlayer(player);
         camera.target = player.Placement;
+        var shop = ShopScreenLayout.Build(engine, screens.Start.Placement, screens.Hud.Money, new List<Component> { screens.Start, screens.Pause.Menu }, screens.Input);
+        var skin = Dress(engine, player, shop);
 
         var environment = engine.CreateObject("Environment").Add(new EnvironmentSpawn
         {
@@ -59,11 +65,13 @@ public static class GameScene
             missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
         WiredEvents.AddListener<IntIntEvent, int, int>(ref spawner.onSpawnedLevelAndRoom, environment.Spawn);
+        // The hunter takes its in-game look before the room's colours are laid on it.
+        WiredEvents.AddListener(ref screens.Start.onStart, skin.ToGame);
         WiredEvents.AddListener(ref screens.Start.onStart, adapter.StartGame);
         WiredEvents.AddListener(ref screens.Start.onStart, () => state.State = GameState.StateEnum.Play);
         WiredEvents.AddListener(ref player.onEndRoom, adapter.NextRoom);
@@ -103,6 +111,21 @@ public static class GameScene
         return senders.Add(new StageEvents { facebook = facebook, tutorial = tutorial });
     }
 
+    /// <summary>
+    /// The hunter wears the shop's current skin (its body's mesh; the colour stays the scale's) and switches from its
+    /// idle look on the start screen to its in-game look when the stage starts.
+    /// </summary>
+    private static SkinState Dress(GameEngine engine, Player player, ShopParts shop)
+    {
+        var look = player.GetComponent<PlayerLook>();
+        player.SceneObject.Add(new CharacterSkinController { skinnedMesh = look?.Body, shop = shop.Shop });
+        return player.SceneObject.Add(new SkinState
+        {
+            Idle = CharacterAssets.In(engine).HunterBody,
+            InGame = new Material(engine, Color.White) { Name = "Hunter In Game" },
+        });
+    }
+
     private static void BuildSingletons(GameEngine engine)
     {
         engine.CreateObject("Time Scale").Add(new TimeScaleManager
@@ -113,16 +136,16 @@ public static class GameScene
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
         // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
-        // game's configuration; without them it shows no advertisements and says why in the log.
-        var settings = AdvertisingSettings.For(engine);
+        // configuration file's (checked when it was loaded), unless the run was given others.
+        var settings = AdvertisingSettings.For(engine) ?? AdvertisingSettings.Use(engine, ServiceHub.Current.Configuration.Advertising.ToSettings());
         var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
         {
-            ApplicationID = settings?.ApplicationId ?? "",
-            BannerID = settings?.BannerId ?? "",
-            InterstitialID = settings?.InterstitialId ?? "",
-            InterstitialSplashID = settings?.InterstitialSplashId ?? "",
-            VideoID = settings?.VideoId ?? "",
-            testDevices = settings?.TestDevices.ToList() ?? new List<string>(),
+            ApplicationID = settings.ApplicationId,
+            BannerID = settings.BannerId,
+            InterstitialID = settings.InterstitialId,
+            InterstitialSplashID = settings.InterstitialSplashId,
+            VideoID = settings.VideoId,
+            testDevices = settings.TestDevices.ToList(),
         });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
     }

@@ -1,5 +1,6 @@
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Screens;
+using Tintstrike.Game.Content.ShopScreen;
 using Tintstrike.Game.Flow;
 
 namespace Tintstrike.Game.Content;
@@ -14,6 +15,7 @@ public sealed class GameSceneParts : Component
     public Player? Player;
     public LevelAdapter? Adapter;
     public LevelSpawner? Spawner;
+    public ShopParts? Shop;
 
     /// <summary>The room the hunter is in or heading into: the one whose start it was last sent to; null before the first room.</summary>
     public Room? RoomAhead()

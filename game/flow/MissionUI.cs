@@ -3,12 +3,13 @@ using Tintstrike.Engine.Interface;
 namespace Tintstrike.Game.Flow;
 
 /// <summary>
-/// The mission bar at the top of the play screen: the mission number, one cell per stage of the level in play (lit
+/// The mission bar at the top of the play screen: the level number ("Level N", the word the result screens use too),
+/// one cell per stage of the level in play (lit
 /// for the stages passed), and a boss icon standing for the boss stage.
 /// </summary>
 public sealed class MissionUI : Component
 {
-    public const string MISSION_FORMAT = "Mission {0}";
+    public const string MISSION_FORMAT = "Level {0}";
 
     public Label? text;
     public Placement? bossIcon;

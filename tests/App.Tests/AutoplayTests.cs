@@ -23,7 +23,7 @@ public class AutoplayTests
             var first = Run("--headless", "--autoplay", "2", "--seed", "7", "--data-dir", dir);
             Assert.True(first.Code == 0, first.Err);
             Assert.Equal(3, first.Lines.Length);
-            Assert.StartsWith("stage 1: level 1 stage 1 ", first.Lines[0]);
+            Assert.StartsWith("1. level 1 stage 1 of ", first.Lines[0]);
             var a = SUMMARY.Match(first.Lines[^1]);
             Assert.True(a.Success, first.Lines[^1]);
             Assert.Equal(2, int.Parse(a.Groups[1].Value) + int.Parse(a.Groups[2].Value));
@@ -33,7 +33,7 @@ public class AutoplayTests
             var b = SUMMARY.Match(second.Lines[^1]);
             Assert.True(b.Success, second.Lines[^1]);
             // The second run starts where the first left the stored progress, and keeps its money.
-            Assert.StartsWith($"stage 1: level {a.Groups[4].Value} stage {a.Groups[5].Value} ", second.Lines[0]);
+            Assert.StartsWith($"1. level {a.Groups[4].Value} stage {a.Groups[5].Value} of ", second.Lines[0]);
             Assert.True(int.Parse(b.Groups[3].Value) >= int.Parse(a.Groups[3].Value));
         }
         finally { Directory.Delete(dir, recursive: true); }

@@ -12,6 +12,17 @@ public enum Shading
     Unlit,
 }
 
+/// <summary>How a material takes part in stencil masking, by its float property "_StencilMask" (a number above 0).</summary>
+public enum StencilUse
+{
+    /// <summary>Drawn wherever it lies.</summary>
+    None,
+    /// <summary>A mask: it marks the screen area it covers with its number and draws no colour itself.</summary>
+    Mark,
+    /// <summary>Drawn only where a mask marked the same number; with no number (0) it is drawn wherever it lies.</summary>
+    Test,
+}
+
 /// <summary>
 /// A colour, an optional texture and named float properties, shared by every renderer that holds it. Changing a
 /// shared material changes every object that uses it for the rest of the run; a renderer's own copy (see
@@ -45,6 +56,7 @@ public sealed class Material : Asset, IHasColor
         Color = source.Color;
         MainTexture = source.MainTexture;
         Shading = source.Shading;
+        Stencil = source.Stencil;
         floats = new Dictionary<string, float>(source.floats, StringComparer.Ordinal);
     }
 
@@ -55,6 +67,12 @@ public sealed class Material : Asset, IHasColor
     public Texture? MainTexture { get; set; }
 
     public Shading Shading { get; set; } = Shading.Lit;
+
+    /// <summary>Whether the material marks a stencil mask, is drawn only inside one, or neither (see <see cref="StencilUse"/>).</summary>
+    public StencilUse Stencil { get; set; }
+
+    /// <summary>The name of the float property that holds the stencil number of <see cref="Stencil"/>.</summary>
+    public const string STENCIL_MASK = "_StencilMask";
 
     /// <summary>The float property <paramref name="name"/>; 0 when it was never set.</summary>
     public float GetFloat(string name) => floats.TryGetValue(name, out var value) ? value : 0f;

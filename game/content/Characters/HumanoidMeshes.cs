@@ -34,8 +34,14 @@ public static class HumanoidMeshes
     };
 
     /// <summary>The body, its bone indices addressing bones in <see cref="HumanoidBone"/> order.</summary>
-    public static Mesh Body(GameEngine engine) =>
-        Skinned(engine, "Humanoid Body", bodyBoxes.Select(b => (b.Bone, b.Size, HumanoidRig.RestPosition(b.Bone) + b.Offset, Matrix4x4.Identity)));
+    public static Mesh Body(GameEngine engine) => Body(engine, "Humanoid Body", Array.Empty<(B, Vector3, Vector3)>());
+
+    /// <summary>
+    /// The body with more boxes on it (hoods, helmets, capes, armour...), each given by the bone it follows, its size
+    /// and its centre relative to that bone's rest position; so every clip of the rig plays on it.
+    /// </summary>
+    public static Mesh Body(GameEngine engine, string name, IEnumerable<(B Bone, Vector3 Size, Vector3 Offset)> extra) =>
+        Skinned(engine, name, bodyBoxes.Concat(extra).Select(b => (b.Bone, b.Size, HumanoidRig.RestPosition(b.Bone) + b.Offset, Matrix4x4.Identity)));
 
     /// <summary>A sword in the right hand, its blade tilted forward; its bone indices are 0, for the one bone it follows.</summary>
     public static Mesh Sword(GameEngine engine) => Weapon(engine, "Sword", Matrix4x4.CreateRotationX(60f * Rotations.DEG_TO_RAD),

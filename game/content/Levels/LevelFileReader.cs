@@ -81,7 +81,7 @@ public static partial class LevelFileReader
     }
 
     /// <summary>The parser's message in the file's own terms, without the place (which the error carries).</summary>
-    private static string Describe(JsonException ex)
+    internal static string Describe(JsonException ex)
     {
         string m = ex.Message;
         foreach (var tail in new[] { " Path: ", " LineNumber: ", " | LineNumber" })
@@ -110,6 +110,7 @@ public static partial class LevelFileReader
         _ when type.Contains("System.Int32", StringComparison.Ordinal) => "a whole number",
         _ when type.Contains("Nullable", StringComparison.Ordinal) => "a number",
         _ when type.Contains("System.String", StringComparison.Ordinal) => "a text in double quotes",
+        _ when type.Contains("System.Boolean", StringComparison.Ordinal) => "true or false",
         _ when type.Contains("Tintstrike.", StringComparison.Ordinal) => "an object",
         _ => "a value of another type",
     };

@@ -85,7 +85,8 @@ public sealed class GameScreens
 
     /// <summary>
     /// Connects the screens to the scene's level spawner: the mission bar is the spawner's, the result screens move
-    /// its progress, the lose screen reads the level number (the stored index plus one) at each spawn, and the stage's
+    /// its progress, the result screens read the level number (the stored index plus one) and "stage k of m" at each
+    /// spawn, and the stage's
     /// pickups join the coin tally once the stage is spawned.
     /// </summary>
     public void ConnectLevel(LevelSpawner spawner)
@@ -96,6 +97,13 @@ public sealed class GameScreens
         WiredEvents.AddListener(ref spawner.onSpawned, Hud.Collector.Initilize);
         WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int _) =>
             LoseScreen.Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int stage) =>
+        {
+            int count = spawner.LevelInPlay?.stagePrefab.Count ?? stage + 1;
+            WinScreen.Title.Text = Lose.LEVEL_PREFIX + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            WinScreen.StageLine.Text = WinScreenLayout.Complete(stage, count);
+            LoseScreen.StageLine.Text = StageWords.StageOf(stage, count);
+        });
     }
 
     /// <summary>

@@ -7,22 +7,21 @@ using Tintstrike.Money;
 namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>The lose screen: its component and window, the continue (rewarded revive), skip (rewarded) and replay buttons.</summary>
-public sealed record LoseParts(Lose Lose, Window Window, Button Revive, CallbackADVReward ReviveReward, Button Skip, Button Replay, Label ReplayLabel, AdUnavailableNote NoVideo);
+public sealed record LoseParts(Lose Lose, Window Window, Button Revive, CallbackADVReward ReviveReward, Button Skip, Button Replay, Label StageLine, AdUnavailableNote NoVideo);
 
 /// <summary>
-/// Builds the lose screen: "Level N", a line saying the player was spotted, and three big buttons: continue here
-/// after a rewarded advertisement (C), skip the stage after one (S), and replay (Enter or R). After a skip the
-/// continue is no longer offered and the replay button reads "Next stage", since the progress has moved on.
+/// Builds the lose screen: "Level N" over "Stage k of m", a line saying the player was spotted, and three big
+/// buttons: continue here after a rewarded advertisement (C), skip the stage after one (S), and replay (Enter or R).
+/// A skip goes on to the next stage at once, so the panel never offers what no longer applies.
 /// </summary>
 public static class LoseScreenLayout
 {
-    public const string NEXT_STAGE = "Next stage";
-
     public static LoseParts Build(Placement root, AnimateWindows animator)
     {
         var (window, body) = ResultWindow.Build(root, "Lose Screen", new Vector2(880f, 1120f), animator);
-        var level = ScreenStyle.Text(body, "Level", Lose.LEVEL_PREFIX + "1", new Vector2(0f, 420f), new Vector2(820f, 140f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);
-        ScreenStyle.Text(body, "Subtitle", "You were spotted!", new Vector2(0f, 310f), new Vector2(820f, 80f), 56f, ScreenStyle.Red);
+        var level = ScreenStyle.Text(body, "Level", Lose.LEVEL_PREFIX + "1", new Vector2(0f, 450f), new Vector2(820f, 120f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);
+        var stageLine = ScreenStyle.Text(body, "Stage", StageWords.StageOf(0, 1), new Vector2(0f, 352f), new Vector2(820f, 60f), 48f, ScreenStyle.Muted);
+        ScreenStyle.Text(body, "Subtitle", "You were spotted!", new Vector2(0f, 278f), new Vector2(820f, 70f), 56f, ScreenStyle.Red);
 
         var revive = ScreenStyle.Button(body, "Continue Button", "Continue", new Vector2(0f, 140f), new Vector2(700f, 164f), ScreenStyle.Purple);
         ResultWindow.AdBadge(revive, ScreenStyle.Purple);
@@ -36,7 +35,7 @@ public static class LoseScreenLayout
         revive.Button.onClick.AddListener(reward.WatchADV);
         revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C } });
 
-        var skip = ScreenStyle.Button(body, "Skip Button", "Skip level", new Vector2(0f, -60f), new Vector2(700f, 164f), ScreenStyle.Orange);
+        var skip = ScreenStyle.Button(body, "Skip Button", "Skip stage", new Vector2(0f, -60f), new Vector2(700f, 164f), ScreenStyle.Orange);
         ResultWindow.AdBadge(skip, ScreenStyle.Orange);
         skip.Face.SceneObject.Add(new KeyShortcut { button = skip.Button, keys = new[] { Key.S } });
         var skipState = skip.Face.SceneObject.Add(new ButtonState());
@@ -60,11 +59,8 @@ public static class LoseScreenLayout
         skip.Button.onClick.AddListener(noVideo.Check);
         skip.Button.onClick.AddListener(lose.Skip);
         replay.Button.onClick.AddListener(lose.Replay);
-        WiredEvents.AddListener(ref lose.onSkipped, () =>
-        {
-            revive.Button.Interactable = false;
-            replay.Label.Text = NEXT_STAGE;
-        });
-        return new LoseParts(lose, window, revive.Button, reward, skip.Button, replay.Button, replay.Label, noVideo);
+        // The skip has moved the progress on: the next stage is played at once.
+        WiredEvents.AddListener(ref lose.onSkipped, lose.Replay);
+        return new LoseParts(lose, window, revive.Button, reward, skip.Button, replay.Button, stageLine, noVideo);
     }
 }

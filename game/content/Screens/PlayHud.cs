@@ -10,7 +10,7 @@ public sealed record HudParts(ScreenGroup Group, MoneyStore Money, CoinUI MoneyC
 
 /// <summary>
 /// Builds the play screen's top bar: the player's money (top left, a gold coin and a bold number), the coins
-/// collected in this stage below it, the mission bar in the middle ("Mission N", a lit cell per stage passed, the
+/// collected in this stage below it, the mission bar in the middle ("Level N", a lit cell per stage passed, the
 /// boss icon) and a round pause button (top right).
 /// </summary>
 public static class PlayHud
@@ -25,8 +25,9 @@ public static class PlayHud
 
         var moneyPill = ScreenStyle.CounterPill(hud.Placement, "Money", new Vector2(170f, -100f), new Vector2(280f, 116f), topLeft);
         ScreenStyle.Coin(moneyPill.Placement, "Coin", new Vector2(-80f, 0f), 88f);
-        var moneyCounter = Counter(moneyPill.Placement, "Money Count", new Vector2(60f, 0f), new Vector2(160f, 100f), ScreenStyle.NUMBER_SIZE);
         var money = hud.SceneObject.Add(new MoneyStore());
+        // The counter starts on the stored amount, so a stage load shows the money as it is instead of counting up to it.
+        var moneyCounter = Counter(moneyPill.Placement, "Money Count", new Vector2(60f, 0f), new Vector2(160f, 100f), ScreenStyle.NUMBER_SIZE, money.GetMoney());
         money.coinsUI.Add(moneyCounter);
 
         var stagePill = ScreenStyle.CounterPill(hud.Placement, "Stage Coins", new Vector2(150f, -222f), new Vector2(220f, 92f), topLeft);
@@ -41,10 +42,10 @@ public static class PlayHud
         return new HudParts(group, money, moneyCounter, collector, collectedCounter, missionUI, pause.Button);
     }
 
-    // A counter label that starts at "0", as a coin counter needs a number to count on from.
-    private static CoinUI Counter(Placement parent, string name, Vector2 position, Vector2 size, float fontSize)
+    // A counter label that starts at a number (0 by default), as a coin counter needs a number to count on from.
+    private static CoinUI Counter(Placement parent, string name, Vector2 position, Vector2 size, float fontSize, int start = 0)
     {
-        var label = ScreenStyle.Text(parent, name, "0", position, size, fontSize, ScreenStyle.White);
+        var label = ScreenStyle.Text(parent, name, start.ToString(System.Globalization.CultureInfo.InvariantCulture), position, size, fontSize, ScreenStyle.White);
         label.Alignment = Alignment.MiddleLeft;
         return label.SceneObject.Add(new CoinUI { coins = label });
     }
@@ -52,7 +53,7 @@ public static class PlayHud
     private static MissionUI MissionBar(Placement hud, ScreenSprites sprites)
     {
         var pill = ScreenStyle.CounterPill(hud, "Mission Bar", new Vector2(0f, -130f), new Vector2(460f, 190f), new Vector2(0.5f, 1f));
-        var text = ScreenStyle.Text(pill.Placement, "Mission", "Mission 1", new Vector2(0f, 40f), new Vector2(440f, 84f), 64f, ScreenStyle.White);
+        var text = ScreenStyle.Text(pill.Placement, "Mission", "Level 1", new Vector2(0f, 40f), new Vector2(440f, 84f), 64f, ScreenStyle.White);
 
         // The row centres the cells and the boss icon together, so the bar stays centred with or without a boss.
         var row = Widgets.CreateRect(pill.Placement, "Row", new Vector2(0f, -46f), new Vector2(440f, 52f));

@@ -51,6 +51,9 @@ public class GoogleAdsSceneTests
         play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.WinShown && play.Covering is null, "the next stage", 10f);
         Assert.Equal(1, play.Engine.Settings.GetInt(GoogleAds.INTERSTITIAL_COUNT_KEY));
+        // The placement in the analytics is the normal unit, also for the splash unit's interstitial.
+        Assert.Equal(new[] { "AD_INT", "AD_INT_1", $"ad_int_start placement_id={TestAdSettings.INTERSTITIAL}", $"ad_int_show placement_id={TestAdSettings.INTERSTITIAL}" },
+            play.FirebaseEvents.Where(e => e.StartsWith("AD_INT", StringComparison.Ordinal) || e.StartsWith("ad_int", StringComparison.Ordinal)));
 
         // The next stage, won after the cool-down has run out.
         play.TapToPlay();
@@ -58,6 +61,7 @@ public class GoogleAdsSceneTests
         play.WaitFor(() => AdTimer.Instance!.IsAdsAvailbale, "the end of the cool-down", 40f);
         play.Tap(play.Screens.WinScreen.Continue);
         Assert.Equal(TestAdSettings.INTERSTITIAL, play.WaitForTheAdvertisement().CurrentUnit);
+        Assert.Equal(new[] { "AD_INT", "AD_INT_2" }, play.FirebaseEvents.Where(e => e.StartsWith("AD_INT", StringComparison.Ordinal)).Skip(2));
         Assert.Equal(new[] { TestAdSettings.SPLASH, TestAdSettings.INTERSTITIAL },
             play.Network.RequestsOf(AdKind.Interstitial).Select(r => r.UnitId).Distinct());
         Assert.Equal(TestAdSettings.INTERSTITIAL, Provider.GetInterstitialPlacement());
@@ -78,13 +82,15 @@ public class GoogleAdsSceneTests
         play.Tap(ad.CloseButton);
         play.WaitFor(() => Provider.RewardCount == 1, "the close to be counted", 2f);
         long closed = play.Engine.Time.FrameCount;
-        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the skip", 2f);
+        play.WaitFor(() => play.Host.LogLines.Contains("Skip Method (Lose)"), "the skip", 2f);
         // Ten end-of-frame waits, the first at the end of the frame of the close.
         Assert.Equal(closed + GoogleAds.REWARD_DELAY_FRAMES - 1, frames.FrameOf("Achieve Rewarded"));
         Assert.Equal(frames.FrameOf("Achieve Rewarded"), frames.FrameOf("Skip Method (Lose)"));
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
         // The next video is asked for at the close.
         Assert.Equal(2, play.Network.RequestsOf(AdKind.Rewarded).Count());
+        Assert.Equal(new[] { $"ad_rew_start placement_id={TestAdSettings.VIDEO}", $"ad_rew_show placement_id={TestAdSettings.VIDEO}", "AD_REW", "AD_REW_1" },
+            play.FirebaseEvents.Where(e => e.StartsWith("ad_rew", StringComparison.Ordinal) || e.StartsWith("AD_REW", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -105,6 +111,8 @@ public class GoogleAdsSceneTests
         Assert.DoesNotContain("Rewarded", play.Host.LogLines);
         Assert.DoesNotContain("Achieve Rewarded", play.Host.LogLines);
         Assert.Equal(2, play.Network.RequestsOf(AdKind.Rewarded).Count());
+        Assert.Equal(new[] { $"ad_rew_start placement_id={TestAdSettings.VIDEO}" },
+            play.FirebaseEvents.Where(e => e.StartsWith("ad_rew", StringComparison.Ordinal) || e.StartsWith("AD_REW", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -200,6 +208,7 @@ public class GoogleAdsSceneTests
         play.Tap(play.Screens.LoseScreen.Revive);
         play.Host.Step(30);
         Assert.True(play.Player.IsDead);
+        Assert.Equal(2, play.FirebaseEvents.Count(e => e == $"ad_rew_fail placement_id={TestAdSettings.VIDEO}"));
         play.Host.Advance(3f);
         Assert.False(play.Screens.LoseScreen.NoVideo.note!.SceneObject.ActiveInHierarchy);
     }
@@ -233,7 +242,7 @@ public class GoogleAdsSceneTests
         play.WaitFor(Provider.RewardIsLoaded, "the late video", 100f);
         play.Tap(play.Screens.LoseScreen.Skip);
         play.WatchAndCloseTheAdvertisement();
-        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the skip", 2f);
+        play.WaitFor(() => play.Host.LogLines.Contains("Skip Method (Lose)"), "the skip", 2f);
     }
 
     [Fact]

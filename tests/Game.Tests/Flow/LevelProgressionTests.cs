@@ -95,7 +95,7 @@ public class LevelProgressionTests
         Assert.Equal(new[] { "spawned 1a", "level 0 room 0" }, game.Journal);
         Assert.Equal("Low", game.Environment.environment!.Name);
         Assert.Equal(new Vector3(0f, -1f, -40f), game.Environment.environment.Placement.Position);
-        Assert.Equal("Mission 1", game.Bar.text!.Text);
+        Assert.Equal("Level 1", game.Bar.text!.Text);
         Assert.Equal(new[] { "off", "off", "off" }, game.Lit);
     }
 
@@ -144,7 +144,7 @@ public class LevelProgressionTests
         using var game = new Game(Levels(new[] { "1a", "1b", "1c" }, new[] { "2a", "2b", "2c Boss" }), 12, 1);
 
         Assert.Equal(new[] { "spawned 2b", "level 12 room 1" }, game.Journal);
-        Assert.Equal("Mission 13", game.Bar.text!.Text);
+        Assert.Equal("Level 13", game.Bar.text!.Text);
         Assert.Equal(new[] { "on", "off" }, game.Lit);
         Assert.Equal("High", game.Environment.environment!.Name);
     }

@@ -14,7 +14,7 @@ public class GameSceneTests
     public void A_fresh_game_opens_on_the_first_stage_with_the_tutorial_hand_once_play_starts()
     {
         using var play = new ScenePlay();
-        Assert.Equal("Mission 1", play.Screens.Hud.MissionUI.text!.Text);
+        Assert.Equal("Level 1", play.Screens.Hud.MissionUI.text!.Text);
         play.TapToPlay();
         play.WaitFor(() => play.ScaleShown, "the scale");
         Assert.True(play.Screens.Tutorial.SceneObject.ActiveInHierarchy);
@@ -66,6 +66,25 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void The_money_counter_shows_the_stored_money_from_the_first_frame_and_keeps_counting_while_paused()
+    {
+        using var play = new ScenePlay(money: 250);
+        var counter = play.Screens.Hud.MoneyCounter.coins!;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Assert.Equal("250", counter.Text);
+            play.Host.Step();
+        }
+
+        play.TapToPlay();
+        play.Tap(play.Screens.Hud.PauseButton);
+        play.WaitFor(() => play.Engine.Time.TimeScale == 0f, "the pause", 2f);
+        play.Screens.Hud.Money.AddMoney(30);
+        play.Host.Advance(0.6f);
+        Assert.Equal("280", counter.Text);
+    }
+
+    [Fact]
     public void A_stage_is_won_with_the_keyboard_alone()
     {
         using var play = new ScenePlay(LEVEL, TWO_ROOMS);
@@ -113,22 +132,34 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void Skipping_a_lost_stage_moves_the_progress_on_and_replay_plays_the_next_stage()
+    public void Skipping_a_lost_stage_goes_on_to_the_next_stage()
     {
         using var play = new ScenePlay();
         play.TapToPlay();
         play.WaitFor(() => play.LoseShown, "the lose screen", 90f);
         play.Host.Step(60);
+        var lost = play.Screens;
         play.Tap(play.Screens.LoseScreen.Skip);
         play.WatchAndCloseTheAdvertisement();
-        play.WaitFor(() => play.Screens.LoseScreen.Lose.Skipped, "the rewarded skip", 20f);
-        Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
-
-        play.Tap(play.Screens.LoseScreen.Replay);
+        play.WaitFor(() => play.Screens != lost, "the next stage", 20f);
         play.Host.Step(2);
         Assert.False(play.LoseShown);
-        Assert.Equal("Mission 1", play.Screens.Hud.MissionUI.text!.Text);
+        Assert.False(play.Screens.Start.Started);
+        Assert.Equal("Level 1", play.Screens.Hud.MissionUI.text!.Text);
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
+    }
+
+    [Fact]
+    public void Every_screen_names_the_progress_in_the_same_words_level_n_and_stage_k_of_m()
+    {
+        using var play = new ScenePlay(LEVEL, TWO_ROOMS);
+        int stages = play.Parts.Spawner!.LevelInPlay!.stagePrefab.Count;
+        Assert.Equal("Level 2", play.Screens.Hud.MissionUI.text!.Text);
+        Assert.Equal("Level 2", play.Screens.WinScreen.Title.Text);
+        Assert.Equal($"Stage 2 of {stages} complete!", play.Screens.WinScreen.StageLine.Text);
+        Assert.Equal("Level 2", play.Screens.LoseScreen.Lose.level!.Text);
+        Assert.Equal($"Stage 2 of {stages}", play.Screens.LoseScreen.StageLine.Text);
+        Assert.Equal("Skip stage", play.Screens.LoseScreen.Skip.GetComponentInChildren<Tintstrike.Engine.Interface.Label>(includeInactive: true)!.Text);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class LoseScreenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Skipping_after_a_rewarded_advertisement_moves_the_progress_on_without_reloading_and_cannot_be_pressed_again(bool byKeyboard)
+    public void Skipping_after_a_rewarded_advertisement_moves_the_progress_on_and_goes_on_to_the_next_stage(bool byKeyboard)
     {
         var (host, world) = Create();
         using var _ = host;
@@ -80,14 +80,11 @@ public class LoseScreenTests
         else host.Click(CentreOf(parts.Skip));
         Assert.Equal(new[] { "Reward Achieved", "Skip Method (Lose)" }, host.LogLines.Where(l => l is "Reward Achieved" or "Skip Method (Lose)"));
         Assert.Equal(1, LevelSpawner.CurrentRoom);
-        Assert.Equal(1, world.Builds);
-        Assert.False(parts.Skip.Interactable);
-        Assert.Equal(Tintstrike.Game.Content.Screens.ScreenStyle.Grey, parts.Skip.GetComponent<Tintstrike.Engine.Interface.Picture>()!.Color);
-        Assert.False(parts.Revive.Interactable);
-        Assert.Equal("Next stage", parts.ReplayLabel.Text);
+        // No panel lingers with offers that no longer apply: the scene is loaded again on the next stage.
+        Assert.Equal(2, world.Builds);
+        Assert.False(world.Screens.LoseScreen.Window.SceneObject.ActiveInHierarchy);
 
         host.PressKey(Key.S);
-        host.Click(CentreOf(parts.Skip));
         Assert.Equal(1, LevelSpawner.CurrentRoom);
         Assert.Single(host.LogLines, l => l == "Skip Method (Lose)");
     }

@@ -8,7 +8,7 @@ namespace Tintstrike.Game.Tests.Screens;
 public class WinScreenTests
 {
     [Fact]
-    public void Winning_after_picking_up_coins_pays_them_into_the_money_store_moves_the_progress_on_and_counts_plus_N_after_the_pop_in()
+    public void Winning_after_picking_up_coins_pays_them_into_the_money_store_moves_the_progress_on_and_counts_plus_N_as_soon_as_it_has_popped_in()
     {
         var (host, world) = Create();
         using var _ = host;
@@ -23,8 +23,8 @@ public class WinScreenTests
         Assert.False(world.Screens.Hud.PauseButton.SceneObject.ActiveInHierarchy);
 
         var label = world.Screens.WinScreen.Win.coins!;
-        host.Advance(1.9f);
-        Assert.Equal("+0", label.Text);
+        host.Advance(0.4f);
+        Assert.Equal("", label.Text); // no "+0" claimed while the coins are on their way
         host.Advance(0.6f);
         Assert.InRange(int.Parse(label.Text.TrimStart('+')), 1, 7);
         host.Advance(0.6f);

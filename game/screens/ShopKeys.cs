@@ -1,0 +1,88 @@
+using Tintstrike.Engine.Input;
+using Tintstrike.Engine.Interface;
+using Tintstrike.Shop;
+
+namespace Tintstrike.Game.Screens;
+
+/// <summary>
+/// Plays the open shop with the keyboard: the arrows move a highlight between the cells of the page shown (past the
+/// first or last cell they turn the page; down from the bottom row reaches the random purchase button), Enter or
+/// Space chooses an opened item or buys a closed one at its own price (or presses the random button), Escape closes.
+/// </summary>
+public sealed class ShopKeys : Component
+{
+    public Tintstrike.Shop.Shop? shop;
+    public Pages? pages;
+    public ShopWindow? window;
+    /// <summary>The random purchase button, the last stop below the cells.</summary>
+    public Button? randomButton;
+    /// <summary>The highlight moved onto the selected cell or button.</summary>
+    public RectPlacement? highlight;
+    public int columns = 3;
+    private int selected;
+    private readonly List<Cell> onPageCells = new();
+
+    /// <summary>The selected place on the page shown: a cell index, or the cells' count for the random button.</summary>
+    public int Selected => selected;
+
+    protected override void OnEnable() => selected = 0;
+
+    protected override void OnUpdate()
+    {
+        if (shop is null || pages is null) return;
+        var input = Engine.Input;
+        if (input.WasPressedThisFrame(Key.Escape)) { window?.Close(); return; }
+        int onPage = CellsOnPage().Count;
+        if (input.WasPressedThisFrame(Key.Right)) Step(+1, onPage);
+        else if (input.WasPressedThisFrame(Key.Left)) Step(-1, onPage);
+        else if (input.WasPressedThisFrame(Key.Down)) selected = selected < onPage && selected + columns < onPage ? selected + columns : onPage;
+        else if (input.WasPressedThisFrame(Key.Up)) selected = selected >= onPage ? Math.Max(0, onPage - columns) : selected >= columns ? selected - columns : selected;
+        else if (input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space)) Activate(onPage);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (highlight is null) return;
+        var cells = CellsOnPage();
+        var target = selected < cells.Count ? cells[selected].GetComponent<RectPlacement>() : randomButton?.GetComponent<RectPlacement>();
+        if (target is null) return;
+        highlight.Placement.Position = target.Placement.Position;
+        highlight.SizeDelta = target.LocalRect.Size + new Vector2(24f, 24f);
+    }
+
+    private void Step(int by, int onPage)
+    {
+        if (selected >= onPage) { selected = by > 0 ? onPage : onPage - 1; return; }
+        int next = selected + by;
+        int page = pages!.GetActivePageIndex();
+        if (next < 0 && page > 0) { pages.MoveToPage(page - 1); selected = columns - 1; return; }
+        if (next >= onPage && page < pages.GetPagesCount() - 1) { pages.MoveToPage(page + 1); selected = 0; return; }
+        selected = Math.Clamp(next, 0, Math.Max(0, onPage - 1));
+    }
+
+    private void Activate(int onPage)
+    {
+        if (selected >= onPage)
+        {
+            if (randomButton is { } random && random.IsInteractable()) random.onClick.Invoke();
+            return;
+        }
+        var cell = CellsOnPage()[selected];
+        if (cell.item is not { } item) return;
+        if (item.IsOpened) cell.Click();
+        else cell.GetComponent<BuyButton>()?.Buy();
+    }
+
+    private List<Cell> CellsOnPage()
+    {
+        // One list kept for the component's life: a frame of the open shop allocates nothing.
+        var list = onPageCells;
+        list.Clear();
+        int page = pages!.GetActivePageIndex();
+        if (page < 0 || page >= pages.SpawnedPages.Count) return list;
+        var placement = pages.SpawnedPages[page];
+        for (int i = 0; i < placement.ChildCount; i++)
+            if (placement.GetChild(i).SceneObject.GetComponent<Cell>() is { } cell) list.Add(cell);
+        return list;
+    }
+}
