@@ -50,7 +50,7 @@ public class LevelFileInPlayTests
         {
             var (code, output, err) = Run("--headless", "--autoplay", "1", "--seed", "5", "--data-dir", dir, "--levels", levels);
             Assert.True(code == 0, err);
-            Assert.StartsWith("stage 1: level 1 stage 1 won", output);
+            Assert.Contains("1 won, 0 lost", output);
             Assert.EndsWith("level 2 stage 1", output.Trim());
         }
         finally
