@@ -23,6 +23,9 @@ public sealed class WindowOptions
     /// <summary>Seconds of real time per frame instead of the measured frame time (screenshots use it to be repeatable).</summary>
     public float? FixedStep { get; init; }
 
+    /// <summary>Ends the run at the next frame once cancelled (the program's Ctrl+C and SIGTERM), as closing the window does.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>The longest frame the engine is stepped by; a longer pause (a dragged window) counts as this.</summary>
     public float MaxStep { get; init; } = 0.1f;
 }
