@@ -34,6 +34,9 @@ def read_store(folder):
         check = db.execute("PRAGMA integrity_check").fetchall()
         if check != [("ok",)]:
             raise RuntimeError(f"integrity check: {check}")
+        # A run killed while it made a fresh store leaves a file without the table: the game takes it as empty.
+        if not db.execute("SELECT 1 FROM sqlite_schema WHERE type = 'table' AND name = 'settings'").fetchall():
+            return (0, 0, 0)
         values = dict(db.execute("SELECT key, value FROM settings WHERE kind = 0").fetchall())
     finally:
         db.close()

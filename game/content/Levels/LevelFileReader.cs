@@ -92,7 +92,7 @@ public static partial class LevelFileReader
         const string CONVERSION = "The JSON value could not be converted to ";
         if (m.StartsWith(CONVERSION, StringComparison.Ordinal))
         {
-            return $"this value has the wrong type or is out of range: expected {Expected(m[CONVERSION.Length..].TrimEnd('.', ' '))}";
+            return $"this value has the wrong type: expected {Expected(m[CONVERSION.Length..].TrimEnd('.', ' '))}";
         }
         // Any other message that still names a .NET type says which kind of value was expected instead.
         return TypeNames().Replace(m.TrimEnd('.', ' '), match => Expected(match.Value));
