@@ -145,6 +145,25 @@ public class GameSceneTests
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     [Fact]
+    public void Standing_still_is_felt_at_once_and_loses_the_first_stage_within_15_seconds_and_later_levels_sooner()
+    {
+        double SecondsToLose(int level)
+        {
+            using var play = new ScenePlay(level, 0);
+            play.TapToPlay();
+            double start = play.Engine.Time.Time;
+            play.WaitFor(() => play.Host.LogLines.Contains("Shot"), "the first shot", 10f);
+            Assert.InRange(play.Engine.Time.Time - start, 0.0, 6.0);
+            play.WaitFor(() => play.LoseShown, "the lose screen", 30f);
+            return play.Engine.Time.Time - start;
+        }
+
+        double first = SecondsToLose(0);
+        Assert.InRange(first, 5.0, 15.0);
+        Assert.True(SecondsToLose(9) < first - 2.0, "level 10 presses no harder than level 1");
+    }
+
+    [Fact]
     public void A_boss_flees_repaints_its_room_and_is_struck_again_until_it_falls()
     {
         using var play = new ScenePlay(LEVEL, BOSS);
