@@ -21,7 +21,8 @@ internal static class CommandLine
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
                 r.AddError("--frames must be a whole number above 0.");
         });
-        var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()})." };
+        // Recursive, so "analytics --data-dir DIR" reads the same folder the game keeps its data in.
+        var dataDir = new Option<string?>("--data-dir") { Description = $"Where the player's data lives (default: {DataFolder.Default()}).", Recursive = true };
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
@@ -51,9 +52,28 @@ internal static class CommandLine
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(levelFile)!, output, error));
         var levels = new Command("levels", "Work with level files.") { check };
 
+        var catalogueFile = new Argument<string>("FILE") { Description = "The shop catalogue file to check." };
+        var shopCheck = new Command("check", "Check a shop catalogue file: print its faults, or \"ok\" with its counts.") { catalogueFile };
+        shopCheck.SetAction(r => ShopCheckCommand.Run(r.GetValue(catalogueFile)!, output, error));
+        var shop = new Command("shop", "Work with the shop's catalogue file.") { shopCheck };
+
+        var json = new Option<bool>("--json") { Description = "Print the events as JSON, for machines." };
+        var service = new Option<string?>("--service") { Description = "Only the events of this service (facebook, firebase, flurry)." };
+        var last = new Option<int>("--last") { Description = $"How many of the last events to print (default: {AnalyticsCommand.DEFAULT_LAST}).", DefaultValueFactory = _ => AnalyticsCommand.DEFAULT_LAST };
+        last.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)
+                r.AddError("--last must be a whole number of events above 0.");
+        });
+        var analytics = new Command("analytics", "Print the analytics events kept in the data folder: counts per service and event, sessions, the last events.")
+        {
+            json, service, last,
+        };
+        analytics.SetAction(r => AnalyticsCommand.Run(r.GetValue(dataDir) ?? DataFolder.Default(), r.GetValue(service), r.GetValue(last), r.GetValue(json), output, error));
+
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels, shop, analytics,
         };
 
         // The root runs the game itself (below); it has an action so that a subcommand is not required.

@@ -13,12 +13,12 @@ namespace Tintstrike.App.Autoplay;
 /// </summary>
 internal static class AutoplayRunner
 {
-    public static int RunHeadless(GameEngine engine, int stages, int seed, TextWriter output, TextWriter error)
+    public static int RunHeadless(GameEngine engine, int stages, int seed, StopSignals stop, TextWriter output, TextWriter error)
     {
         var bot = NewBot(stages, seed, output);
         try
         {
-            new HeadlessHost(engine).StepWhile(_ => !bot.Done, () => bot.Act(engine));
+            new HeadlessHost(engine).StepWhile(_ => !bot.Done && !stop.Requested, () => bot.Act(engine));
         }
         catch (AutoplayStuckException stuck) { return Stuck(engine, bot, stuck, output, error); }
         engine.Quit();
@@ -26,7 +26,7 @@ internal static class AutoplayRunner
         return 0;
     }
 
-    public static int RunInWindow(WindowHost window, GameEngine engine, int stages, int seed, string? recordFolder, TextWriter output, TextWriter error)
+    public static int RunInWindow(WindowHost window, GameEngine engine, int stages, int seed, string? recordFolder, StopSignals stop, TextWriter output, TextWriter error)
     {
         var bot = NewBot(stages, seed, output);
         var recorder = recordFolder is null ? null : new MomentRecorder(recordFolder);
@@ -34,7 +34,7 @@ internal static class AutoplayRunner
         try
         {
             string? shot = null;
-            while (!bot.Done && !window.IsCloseRequested)
+            while (!bot.Done && !window.IsCloseRequested && !stop.Requested)
             {
                 bot.Act(engine);
                 if (!window.RunFrame(shot)) break;

@@ -10,15 +10,17 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
 /// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
-/// then the notice that progress cannot be saved (while it cannot), then the development overlay. F11 toggles full
-/// screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window runs the
-/// engine's application-quit hook. Raylib has one window per process, so one host runs at a time.
+/// then the notice that progress cannot be saved (while it cannot), then the development overlay; the engine's sounds play on the audio device (silently without
+/// one). F11 toggles full screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window (or the options' stop)
+/// runs the engine's application-quit hook; losing the focus or being minimised runs the pause hook with true, coming
+/// back with false (see <see cref="FocusPause"/>). Raylib has one window per process, so one host runs at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly GameEngine engine;
     private readonly WindowOptions options;
     private readonly InputFeed input = new();
+    private readonly FocusPause focusPause = new();
     private readonly DevelopmentOverlay overlay = new();
     private readonly SaveNotice saveNotice = new();
     private MeshUploads? meshes;
@@ -27,7 +29,11 @@ public sealed class WindowHost : IDisposable
     private SceneDrawer? scene;
     private FontLibrary? fonts;
     private CanvasDrawer? canvases;
+    private DeviceAudio? audio;
+    private WindowMemory? memory;
+    private bool fullScreen;
     private bool open;
+    private TimeSpan openTime;
 
     public WindowHost(GameEngine engine, WindowOptions? options = null)
     {
@@ -54,7 +60,7 @@ public sealed class WindowHost : IDisposable
     {
         Open();
         int exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !options.Stop.IsCancellationRequested)
         {
             bool last = options.Frames is { } limit && FramesDrawn + 1 >= limit;
             string? screenshot = last ? options.ScreenshotPath : null;
@@ -72,7 +78,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>True once the user has asked to close the window (its close button or the platform's close key).</summary>
-    public bool IsCloseRequested => open && Raylib.WindowShouldClose();
+    public bool IsCloseRequested => open && (Raylib.WindowShouldClose() || options.Stop.IsCancellationRequested);
 
     /// <summary>True when the screenshot asked for in the last <see cref="RunFrame"/> was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -84,15 +90,20 @@ public sealed class WindowHost : IDisposable
     public bool RunFrame(string? screenshotPath = null)
     {
         Open();
+        if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) engine.NotifyApplicationPause(paused);
         input.Feed(engine.Input);
         HandleWindowKeys();
+        FollowFullScreen();
+        memory?.Track(fullScreen);
         float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
         long start = Stopwatch.GetTimestamp();
         engine.Step(step);
+        audio?.Update();
         long stepped = Stopwatch.GetTimestamp();
         if (engine.HasQuit) return false;
         DrawAndPresent(screenshotPath);
         LastFrame = LastFrame with { Step = Stopwatch.GetElapsedTime(start, stepped) };
+        if (FramesDrawn == 1) LogFirstFrame();
         return true;
     }
 
@@ -112,6 +123,15 @@ public sealed class WindowHost : IDisposable
         LastFrame = new FrameTiming(TimeSpan.Zero, Stopwatch.GetElapsedTime(start, drawn), Stopwatch.GetElapsedTime(drawn));
     }
 
+    // Once, so that start-up can be measured from the log: the first frame (step and drawing) and what opening took.
+    private void LogFirstFrame()
+    {
+        var t = LastFrame;
+        double total = (t.Step + t.Submit + t.Present).TotalMilliseconds;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"First frame: {total:0.0} ms (engine step {t.Step.TotalMilliseconds:0.0} ms, drawing {t.Submit.TotalMilliseconds:0.0} ms, present {t.Present.TotalMilliseconds:0.0} ms); the window opened in {openTime.TotalMilliseconds:0} ms"));
+    }
+
     private void DrawFrame()
     {
         scene!.ShowDebugLines = overlay.Visible;
@@ -121,18 +141,33 @@ public sealed class WindowHost : IDisposable
         overlay.DrawScreenPart();
     }
 
+    /// <summary>
+    /// Starts, on worker threads, the part of opening a window that needs no window (reading and rasterising the
+    /// fonts), so that a program can do its own loading meanwhile and the window opens sooner.
+    /// </summary>
+    public static void PrepareToOpen() => FontLibrary.Prepare();
+
     /// <summary>Opens the window and loads what drawing needs; <see cref="Run"/> does it itself.</summary>
     public void Open()
     {
         if (open) return;
+        long start = Stopwatch.GetTimestamp();
         if (!IsDisplayAvailable) throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are not set); run headless or under xvfb-run.");
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = (options.Width, options.Height);
+        if (options.RememberPlacement)
+        {
+            memory = new WindowMemory(engine.Settings);
+            (width, height) = memory.SizeToOpen(width, height);
+            if (memory.WasFullScreen) engine.Window.FullScreen = true;
+        }
+        Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        memory?.PlaceOpenedWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.CapFrameRate) Raylib.SetTargetFPS(FrameCap);
         MouseButtonEdges.TryInstall();
@@ -144,7 +179,10 @@ public sealed class WindowHost : IDisposable
         fonts = new FontLibrary();
         fonts.Load();
         canvases = new CanvasDrawer(textures, new TextDrawer(fonts), scene);
+        audio = new DeviceAudio(engine.Log);
+        engine.Audio.Output = audio;
         open = true;
+        openTime = Stopwatch.GetElapsedTime(start);
     }
 
     /// <summary>The frames a second the window is held to with <see cref="WindowOptions.CapFrameRate"/>: the display's refresh rate, or 60 when it is not known.</summary>
@@ -166,7 +204,16 @@ public sealed class WindowHost : IDisposable
     public void ToggleFullscreen()
     {
         Open();
+        engine.Window.FullScreen = !engine.Window.FullScreen;
+        FollowFullScreen();
+    }
+
+    // The game may ask for full screen (a settings switch) as well as F11; the window follows the engine's wish.
+    private void FollowFullScreen()
+    {
+        if (engine.Window.FullScreen == fullScreen) return;
         Raylib.ToggleBorderlessWindowed();
+        fullScreen = engine.Window.FullScreen;
     }
 
     private void HandleWindowKeys()
@@ -178,6 +225,9 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!open) return;
+        memory?.StoreOnClose(fullScreen);
+        if (ReferenceEquals(engine.Audio.Output, audio)) engine.Audio.Output = null;
+        audio?.Dispose();
         fonts?.Dispose();
         scene?.Dispose();
         shader?.Dispose();

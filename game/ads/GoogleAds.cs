@@ -326,10 +326,13 @@ public sealed class GoogleAds : Component, IAdsProvider
         if (IsAlive) work();
     });
 
+    /// <summary>To the Firebase sender of the scene only, without parameters: the plain event, then the one numbered by the count; nothing without that sender.</summary>
     private void SendCounter(string name, int count)
     {
-        // To the Firebase sender only, without parameters: the plain event, then the one numbered by the count.
-        Engine.Log.Info($"GoogleAds: {name}, {string.Format(CultureInfo.InvariantCulture, name + "_{0}", count)}");
+        var sender = Engine.World.FindFirst<FirebaseAnalytics>();
+        if (sender is null) return;
+        sender.Send(name);
+        sender.Send(string.Format(CultureInfo.InvariantCulture, name + "_{0}", count));
     }
 
     private void PauseGame()

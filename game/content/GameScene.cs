@@ -12,6 +12,8 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Game.Sound;
+using Tintstrike.Services;
 using Tintstrike.Services.Advertising;
 
 namespace Tintstrike.Game.Content;
@@ -64,7 +66,18 @@ public static class GameScene
             missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop });
+        var sounds = flowObject.Add(new SoundCues
+        {
+            colorScale = screens.Scale.ColorScale,
+            scaleBar = screens.Scale.Bar,
+            player = player,
+            adapter = adapter,
+            spawner = spawner,
+            collector = screens.Hud.Collector,
+            moneyCounter = screens.Hud.MoneyCounter.coins,
+            buttons = screens.Canvas.Placement,
+        });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop, Sounds = sounds });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);
@@ -135,16 +148,16 @@ public static class GameScene
         engine.CreateObject("Ad Timer").Add(new AdTimer());
         var ads = engine.CreateObject("Ads");
         // The network provider sits under the kept facade, so it survives reloads with it. Its identifiers are the
-        // game's configuration; without them it shows no advertisements and says why in the log.
-        var settings = AdvertisingSettings.For(engine);
+        // configuration file's (checked when it was loaded), unless the run was given others.
+        var settings = AdvertisingSettings.For(engine) ?? AdvertisingSettings.Use(engine, ServiceHub.Current.Configuration.Advertising.ToSettings());
         var provider = engine.CreateObject("Advertising Network", ads.Placement).Add(new GoogleAds
         {
-            ApplicationID = settings?.ApplicationId ?? "",
-            BannerID = settings?.BannerId ?? "",
-            InterstitialID = settings?.InterstitialId ?? "",
-            InterstitialSplashID = settings?.InterstitialSplashId ?? "",
-            VideoID = settings?.VideoId ?? "",
-            testDevices = settings?.TestDevices.ToList() ?? new List<string>(),
+            ApplicationID = settings.ApplicationId,
+            BannerID = settings.BannerId,
+            InterstitialID = settings.InterstitialId,
+            InterstitialSplashID = settings.InterstitialSplashId,
+            VideoID = settings.VideoId,
+            testDevices = settings.TestDevices.ToList(),
         });
         ads.Add(new AdsShowLogic { adsModules = { provider } });
     }

@@ -175,7 +175,8 @@ public sealed class AdNetwork
     private static AdNetworkOptions Checked(AdNetworkOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.Fault() is { } fault) throw new ArgumentException($"Advertising network options: {fault}.", nameof(options));
+        var faults = options.Faults().Select(f => $"{f.Key} {f.Problem}").ToList();
+        if (faults.Count > 0) throw new ArgumentException("Advertising network options: " + string.Join("; ", faults), nameof(options));
         return options;
     }
 }

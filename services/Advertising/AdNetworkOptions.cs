@@ -31,14 +31,15 @@ public sealed record AdNetworkOptions
     /// <summary>The seed of the network's own draws of fill (the game's random generator is left alone).</summary>
     public int Seed { get; init; } = 1;
 
-    /// <summary>Null when the options make sense; otherwise what is wrong, naming the option.</summary>
-    public string? Fault()
+    /// <summary>What is wrong with the options, each with the option's name as the configuration file spells it; empty when all is well.</summary>
+    public IEnumerable<(string Key, string Problem)> Faults()
     {
-        if (!(LoadDelaySeconds >= 0f) || float.IsInfinity(LoadDelaySeconds)) return $"LoadDelaySeconds must be 0 or more, not {LoadDelaySeconds}";
-        if (!(FillRate >= 0f && FillRate <= 1f)) return $"FillRate must lie between 0 and 1, not {FillRate}";
-        if (!(RewardedSeconds >= 0f) || float.IsInfinity(RewardedSeconds)) return $"RewardedSeconds must be 0 or more, not {RewardedSeconds}";
-        if (!(InterstitialSeconds >= 0f) || float.IsInfinity(InterstitialSeconds)) return $"InterstitialSeconds must be 0 or more, not {InterstitialSeconds}";
-        if (!(EventDelaySeconds >= 0f) || float.IsInfinity(EventDelaySeconds)) return $"EventDelaySeconds must be 0 or more, not {EventDelaySeconds}";
-        return null;
+        if (!IsSeconds(LoadDelaySeconds)) yield return ("loadDelaySeconds", $"must be a number of seconds, 0 or more; it is {LoadDelaySeconds}");
+        if (!(FillRate >= 0f && FillRate <= 1f)) yield return ("fillRate", $"must be a share from 0 (never filled) to 1 (always); it is {FillRate}");
+        if (!IsSeconds(RewardedSeconds)) yield return ("rewardedSeconds", $"must be a number of seconds, 0 or more; it is {RewardedSeconds}");
+        if (!IsSeconds(InterstitialSeconds)) yield return ("interstitialSeconds", $"must be a number of seconds, 0 or more; it is {InterstitialSeconds}");
+        if (!IsSeconds(EventDelaySeconds)) yield return ("eventDelaySeconds", $"must be a number of seconds, 0 or more; it is {EventDelaySeconds}");
     }
+
+    private static bool IsSeconds(float value) => value >= 0f && !float.IsInfinity(value);
 }

@@ -20,13 +20,13 @@ public sealed record AdvertisingSettings
     public IReadOnlyList<string> TestDevices { get; init; } = Array.Empty<string>();
     public AdNetworkOptions Network { get; init; } = new();
 
-    /// <summary>What is wrong, one line per fault, each naming the value ("applicationId", "testDevices[1]"...); empty when all is well.</summary>
-    public IReadOnlyList<string> Faults()
+    /// <summary>What is wrong, each with the value's name as the configuration file spells it ("applicationId", "testDevices"...); empty when all is well.</summary>
+    public IReadOnlyList<(string Key, string Problem)> Faults()
     {
-        var faults = new List<string>();
+        var faults = new List<(string Key, string Problem)>();
         void Check(string name, string? fault)
         {
-            if (fault is not null) faults.Add($"{name}: {fault}");
+            if (fault is not null) faults.Add((name, fault));
         }
         Check("applicationId", AdIdentifiers.ApplicationIdFault(ApplicationId));
         Check("bannerId", AdIdentifiers.UnitIdFault(BannerId));
@@ -38,11 +38,11 @@ public sealed record AdvertisingSettings
             string publisher = AdIdentifiers.Publisher(ApplicationId);
             foreach (var (name, id) in new[] { ("bannerId", BannerId), ("interstitialId", InterstitialId), ("interstitialSplashId", InterstitialSplashId), ("videoId", VideoId) })
                 if (AdIdentifiers.UnitIdFault(id) is null && AdIdentifiers.Publisher(id) != publisher)
-                    faults.Add($"{name}: \"{id}\" belongs to another publisher than the application identifier \"{ApplicationId}\"");
+                    faults.Add((name, $"\"{id}\" belongs to another publisher than the application identifier \"{ApplicationId}\""));
         }
         for (int i = 0; i < TestDevices.Count; i++)
-            if (string.IsNullOrWhiteSpace(TestDevices[i])) faults.Add($"testDevices[{i}]: a test device identifier cannot be empty");
-        if (Network.Fault() is { } networkFault) faults.Add($"network: {networkFault}");
+            if (string.IsNullOrWhiteSpace(TestDevices[i])) faults.Add(("testDevices", $"entry {i + 1} is empty; a test device identifier cannot be empty"));
+        faults.AddRange(Network.Faults());
         return faults;
     }
 
@@ -50,12 +50,13 @@ public sealed record AdvertisingSettings
     public static AdvertisingSettings? For(GameEngine engine) => inUse.TryGetValue(engine, out var settings) ? settings : null;
 
     /// <summary>Makes <paramref name="settings"/> the ones <paramref name="engine"/>'s run uses, and gives its network their behaviour.</summary>
-    public static void Use(GameEngine engine, AdvertisingSettings settings)
+    public static AdvertisingSettings Use(GameEngine engine, AdvertisingSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var faults = settings.Faults();
-        if (faults.Count > 0) throw new ArgumentException("Advertising settings: " + string.Join("; ", faults), nameof(settings));
+        if (faults.Count > 0) throw new ArgumentException("Advertising settings: " + string.Join("; ", faults.Select(f => $"{f.Key}: {f.Problem}")), nameof(settings));
         inUse.AddOrUpdate(engine, settings);
         AdNetwork.Configure(engine, settings.Network);
+        return settings;
     }
 }

@@ -26,11 +26,15 @@ public sealed class ServiceConfiguration
     /// <summary>The export of the event store to a collector (off when no endpoint is set).</summary>
     public CollectorSection Collector { get; set; } = new();
 
+    /// <summary>The advertising network: the game's five identifiers, the test devices, the network's load delay and fill rate.</summary>
+    public AdvertisingSection Advertising { get; set; } = new();
+
     /// <summary>Every section with the name it has in the file, in the order they are checked.</summary>
     public IEnumerable<(string Name, IConfigurationSection Section)> Sections()
     {
         yield return ("analytics", Analytics);
         yield return ("collector", Collector);
+        yield return ("advertising", Advertising);
     }
 
     /// <summary>The path of the file shipped beside the program.</summary>

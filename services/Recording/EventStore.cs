@@ -9,6 +9,12 @@ using Tintstrike.Engine.Settings;
 
 namespace Tintstrike.Services.Recording;
 
+/// <summary>How many events of one name a service got.</summary>
+public sealed record EventCount(string Service, string Name, long Count);
+
+/// <summary>One session of the game as the store shows it: when it started, how many events and runs it had.</summary>
+public sealed record SessionSummary(int Session, DateTime Start, long Events, long Runs);
+
 /// <summary>One event read back from the store, with its identifiers and whether the collector has taken it.</summary>
 public sealed record StoredEvent(long Id, string Uid, LoggedEvent Event, bool Exported);
 
@@ -164,6 +170,50 @@ public sealed class EventStore : IEventRecorder, IDisposable
             if (last is not null) c.Parameters.AddWithValue("$last", last.Value);
         });
     }
+
+    /// <summary>How many events of each service and name, optionally of one service, by service and then name.</summary>
+    public IReadOnlyList<EventCount> Counts(string? service = null)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var c = connection.CreateCommand();
+            c.CommandText = "SELECT service, name, count(*) FROM events" + (service is null ? "" : " WHERE service = $service") +
+                            " GROUP BY service, name ORDER BY service, name";
+            if (service is not null) c.Parameters.AddWithValue("$service", service);
+            using var reader = c.ExecuteReader();
+            var result = new List<EventCount>();
+            while (reader.Read()) result.Add(new EventCount(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+            return result;
+        }
+    }
+
+    /// <summary>
+    /// The game's sessions as the events show them: each session number with the local time it started (its
+    /// "ev_session_start", or its first event when the store has none), its number of events and of runs.
+    /// </summary>
+    public IReadOnlyList<SessionSummary> Sessions(string? service = null)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var c = connection.CreateCommand();
+            string where = service is null ? "" : " WHERE service = $service";
+            c.CommandText =
+                "SELECT session, coalesce(min(CASE WHEN name = 'ev_session_start' THEN local_time END), min(local_time)), count(*), count(DISTINCT run) " +
+                $"FROM events{where} GROUP BY session ORDER BY session";
+            if (service is not null) c.Parameters.AddWithValue("$service", service);
+            using var reader = c.ExecuteReader();
+            var result = new List<SessionSummary>();
+            while (reader.Read())
+                result.Add(new SessionSummary(reader.GetInt32(0), DateTime.ParseExact(reader.GetString(1), TIME_FORMAT, CultureInfo.InvariantCulture),
+                    reader.GetInt64(2), reader.GetInt64(3)));
+            return result;
+        }
+    }
+
+    /// <summary>The services that have events in the store, by name.</summary>
+    public IReadOnlyList<string> ServiceNames() => Counts().Select(c => c.Service).Distinct().ToList();
 
     /// <summary>The oldest events the collector has not taken yet, at most <paramref name="limit"/>.</summary>
     public IReadOnlyList<StoredEvent> Waiting(int limit) =>

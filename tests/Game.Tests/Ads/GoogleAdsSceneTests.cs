@@ -48,9 +48,15 @@ public class GoogleAdsSceneTests
         Assert.Equal(AdKind.Interstitial, first.Current);
         Assert.Equal(TestAdSettings.SPLASH, first.CurrentUnit);
         Assert.Equal(TestAdSettings.INTERSTITIAL, Provider.GetInterstitialPlacement());
+        play.Tap(first.LearnMoreButton);
+        play.Host.Step(2);
+        Assert.Same(first, play.Covering);
         play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.WinShown && play.Covering is null, "the next stage", 10f);
         Assert.Equal(1, play.Engine.Settings.GetInt(GoogleAds.INTERSTITIAL_COUNT_KEY));
+        // The placement in the analytics is the normal unit, also for the splash unit's interstitial.
+        Assert.Equal(new[] { "AD_INT", "AD_INT_1", $"ad_int_start placement_id={TestAdSettings.INTERSTITIAL}", $"ad_int_click placement_id={TestAdSettings.INTERSTITIAL}", $"ad_int_show placement_id={TestAdSettings.INTERSTITIAL}" },
+            play.FirebaseEvents.Where(e => e.StartsWith("AD_INT", StringComparison.Ordinal) || e.StartsWith("ad_int", StringComparison.Ordinal)));
 
         // The next stage, won after the cool-down has run out.
         play.TapToPlay();
@@ -58,6 +64,7 @@ public class GoogleAdsSceneTests
         play.WaitFor(() => AdTimer.Instance!.IsAdsAvailbale, "the end of the cool-down", 40f);
         play.Tap(play.Screens.WinScreen.Continue);
         Assert.Equal(TestAdSettings.INTERSTITIAL, play.WaitForTheAdvertisement().CurrentUnit);
+        Assert.Equal(new[] { "AD_INT", "AD_INT_2" }, play.FirebaseEvents.Where(e => e.StartsWith("AD_INT", StringComparison.Ordinal)).Skip(2));
         Assert.Equal(new[] { TestAdSettings.SPLASH, TestAdSettings.INTERSTITIAL },
             play.Network.RequestsOf(AdKind.Interstitial).Select(r => r.UnitId).Distinct());
         Assert.Equal(TestAdSettings.INTERSTITIAL, Provider.GetInterstitialPlacement());
@@ -85,6 +92,8 @@ public class GoogleAdsSceneTests
         Assert.Equal((0, 1), (play.StoredLevel, play.StoredStage));
         // The next video is asked for at the close.
         Assert.Equal(2, play.Network.RequestsOf(AdKind.Rewarded).Count());
+        Assert.Equal(new[] { $"ad_rew_start placement_id={TestAdSettings.VIDEO}", $"ad_rew_show placement_id={TestAdSettings.VIDEO}", "AD_REW", "AD_REW_1" },
+            play.FirebaseEvents.Where(e => e.StartsWith("ad_rew", StringComparison.Ordinal) || e.StartsWith("AD_REW", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -105,6 +114,8 @@ public class GoogleAdsSceneTests
         Assert.DoesNotContain("Rewarded", play.Host.LogLines);
         Assert.DoesNotContain("Achieve Rewarded", play.Host.LogLines);
         Assert.Equal(2, play.Network.RequestsOf(AdKind.Rewarded).Count());
+        Assert.Equal(new[] { $"ad_rew_start placement_id={TestAdSettings.VIDEO}" },
+            play.FirebaseEvents.Where(e => e.StartsWith("ad_rew", StringComparison.Ordinal) || e.StartsWith("AD_REW", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -179,6 +190,11 @@ public class GoogleAdsSceneTests
         Assert.Equal(play.Engine.Input.ScreenSize.Y, strip.Y + strip.Height, 1);
         Assert.True(scale.Y + scale.Height <= strip.Y, $"the scale reaches down to {scale.Y + scale.Height}, the banner begins at {strip.Y}");
         Assert.True(play.Screens.Hud.Group.GetComponent<BannerInset>()!.Inset > 0f);
+        play.WaitFor(() => Tintstrike.Game.Analytics.BaseAnalytics.HasLiveInstance, "the analytics", 5f);
+        play.Tap(play.Network.Screen.Banners.Strip);
+        play.Host.Step(2);
+        Assert.Equal(1, play.Network.LeftApplicationCount);
+        Assert.Contains("ad_ban_click", play.FirebaseEvents);
 
         AdsShowLogic.Instance!.HideBanner();
         play.Host.Step(2);
@@ -200,6 +216,7 @@ public class GoogleAdsSceneTests
         play.Tap(play.Screens.LoseScreen.Revive);
         play.Host.Step(30);
         Assert.True(play.Player.IsDead);
+        Assert.Equal(2, play.FirebaseEvents.Count(e => e == $"ad_rew_fail placement_id={TestAdSettings.VIDEO}"));
         play.Host.Advance(3f);
         Assert.False(play.Screens.LoseScreen.NoVideo.note!.SceneObject.ActiveInHierarchy);
     }

@@ -102,6 +102,12 @@ internal sealed class ScenePlay : IDisposable
         Assert.True(WinShown || LoseShown, "the stage did not end");
     }
 
+    /// <summary>The events Firebase Analytics received, in order, each as its name and parameters ("ad_rew_show placement_id=..."), without the count and session.</summary>
+    public IReadOnlyList<string> FirebaseEvents =>
+        ((Tintstrike.Services.Recording.EventStore)Tintstrike.Services.ServiceHub.Current.Recorder).Events("firebase")
+            .Select(e => string.Join(" ", new[] { e.Event.Name }.Concat(e.Event.Parameters.Where(p => p.Name == "placement_id").Select(p => $"{p.Name}={p.Value}"))))
+            .ToList();
+
     /// <summary>The advertising network of the run.</summary>
     public AdNetwork Network => AdNetwork.Of(Engine);
 

@@ -45,7 +45,7 @@ public class ServiceConfigurationTests
         { """{ "analytics": { "flurryKey": "" } }""", "analytics.flurryKey", "missing" },
         { """{ "analytics": { "flurryKey": "ABCDEFGHIJKLMNOPQRSTU" } }""", "analytics.flurryKey", "it has 21 characters, 0 of them" },
         { """{ "analytics": { "flurrykey": "ABCDEFGHIJKLMNOPQRST" } }""", "analytics.flurrykey", "not a known setting" },
-        { """{ "advertising": { } }""", "advertising", "not a known setting" },
+        { """{ "payments": { } }""", "payments", "not a known setting" },
         { """{ "collector": { "batchSize": "many" } }""", "collector.batchSize", "a value of the wrong kind" },
         { """{ "collector": { "batchSize": 0 } }""", "collector.batchSize", "from 1 to 10000" },
         { """{ "collector": { "endpoint": "ftp://127.0.0.1/logs" } }""", "collector.endpoint", "http:// or https://" },
@@ -69,7 +69,7 @@ public class ServiceConfigurationTests
     {
         var e = Assert.Throws<ConfigurationException>(() => ServiceConfiguration.Parse(new[]
         {
-            (SHIPPED, """{ "analytics": { }, "collector": { "batchSize": -1 } }"""),
+            (SHIPPED, """{ "analytics": { }, "collector": { "batchSize": -1 }, "advertising": """ + ServiceConfigurationTestsShipped.Advertising + " }"),
         }));
         Assert.Equal(new[] { $"{SHIPPED}: analytics.flurryKey: missing: the application's Flurry key (20 upper-case letters and digits) is needed", $"{SHIPPED}: collector.batchSize: must be a whole number from 1 to 10000; it is -1" },
             e.Faults.Select(f => f.ToString()));
@@ -89,4 +89,11 @@ public class ServiceConfigurationTests
         var e = Assert.Throws<ConfigurationException>(() => ServiceConfiguration.Load("/nonexistent/services.json", null));
         Assert.Equal(("/nonexistent/services.json", "(file)"), (e.Faults[0].File, e.Faults[0].Place));
     }
+}
+
+/// <summary>The shipped file's advertising section as text, for files that leave every other section bare.</summary>
+internal static class ServiceConfigurationTestsShipped
+{
+    public static string Advertising =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(ServiceConfiguration.ShippedPath))!["advertising"]!.ToJsonString();
 }

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Tintstrike.Engine.Hosting;
 using Tintstrike.Services.Advertising;
 
-namespace Tintstrike.Libraries.Tests.Advertising;
+namespace Tintstrike.Services.Tests.Advertising;
 
 /// <summary>A headless engine with a started network, and a record of its events with the thread each came on.</summary>
 internal sealed class NetworkFixture : IDisposable

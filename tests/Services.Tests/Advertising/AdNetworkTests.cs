@@ -2,7 +2,7 @@ using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Services.Advertising;
 
-namespace Tintstrike.Libraries.Tests.Advertising;
+namespace Tintstrike.Services.Tests.Advertising;
 
 public class AdNetworkTests
 {
@@ -18,31 +18,6 @@ public class AdNetworkTests
     {
         Assert.Equal(application, AdIdentifiers.ApplicationIdFault(id) is null);
         Assert.Equal(unit, AdIdentifiers.UnitIdFault(id) is null);
-    }
-
-    [Fact]
-    public void Settings_name_every_faulty_value_and_a_unit_of_another_publisher()
-    {
-        var settings = new AdvertisingSettings
-        {
-            ApplicationId = NetworkFixture.APPLICATION,
-            BannerId = NetworkFixture.UNIT,
-            InterstitialId = "adnet-acct-9999222233334444/0000000003",
-            InterstitialSplashId = NetworkFixture.APPLICATION,
-            VideoId = NetworkFixture.UNIT,
-            TestDevices = new[] { "A", " " },
-            Network = new AdNetworkOptions { FillRate = 1.5f },
-        };
-        var faults = settings.Faults();
-        Assert.Collection(faults,
-            f => Assert.StartsWith("interstitialSplashId: ", f),
-            f => Assert.Contains("interstitialId: \"adnet-acct-9999222233334444/0000000003\" belongs to another publisher", f),
-            f => Assert.StartsWith("testDevices[1]: ", f),
-            f => Assert.StartsWith("network: FillRate", f));
-        using var other = new NetworkFixture();
-        var error = Assert.Throws<ArgumentException>(() => AdvertisingSettings.Use(other.Host.Engine, settings));
-        Assert.Contains("interstitialSplashId", error.Message);
-        Assert.Null(AdvertisingSettings.For(other.Host.Engine));
     }
 
     [Fact]
