@@ -20,6 +20,9 @@ public static class PlayerFactory
     public const int HEALTH = 10;
     public const int DAMAGE = 1;
 
+    /// <summary>How fast the hunter runs, in units a second.</summary>
+    public const float RUN_SPEED = 6f;
+
     /// <summary>Enough hunts for every enemy of a stage to be struck in one chain after each correct colour.</summary>
     public const int KILL_ON_STEP = 100;
 
@@ -31,7 +34,7 @@ public static class PlayerFactory
         var root = engine.Instantiate(CharacterTemplates.Hunter, parent);
         root.Tag = GameTags.PLAYER;
         root.Add(new CapsuleVolume { IsTrigger = true, Center = new Vector3(0f, 0.9f, 0f), Radius = 0.35f, Height = 1.8f });
-        root.Add(new NavigationAgent { Speed = 6f, Acceleration = 30f, AngularSpeed = 900f });
+        root.Add(new NavigationAgent { Speed = RUN_SPEED, Acceleration = 30f, AngularSpeed = 900f });
         root.Add(new PlayerLook
         {
             Body = root.Placement.Find("Model/Body")?.SceneObject.GetComponent<SkinnedMeshRenderer>(),
