@@ -8,6 +8,7 @@ using Tintstrike.Game.Content.Levels;
 using Tintstrike.Game.Content.Stages;
 using Tintstrike.Services;
 using Tintstrike.Services.Configuration;
+using Tintstrike.Services.Export;
 using Tintstrike.Services.Recording;
 
 namespace Tintstrike.App;
@@ -88,6 +89,7 @@ internal static class GameRunner
             LogSinks = sinks,
         });
         ServiceHub.Install(engine, configuration, events);
+        using var export = StartExport(engine, options.DataFolder, configuration.Collector, startupLog);
         engine.Scenes.SetBuildList(GameScenes.BuildList);
         StageLibrary.Use(engine, levels.Data!);
 
@@ -107,6 +109,17 @@ internal static class GameRunner
         if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, stop, output, error);
         else code = options.Headless ? RunHeadless(engine, options, stop) : WindowMode.Run(engine, options, seed, stop, output, error);
         return SaveFaultReported(engine, error) && code == 0 ? 1 : code;
+    }
+
+    // The export's warnings come from its own thread: the main thread writes them to the log.
+    private static CollectorExport? StartExport(GameEngine engine, string dataFolder, CollectorSection collector, Log startupLog)
+    {
+        try { return CollectorExport.Start(dataFolder, collector, startupLog, message => engine.MainThread.Post(() => engine.Log.Warning(message))); }
+        catch (StoreFaultException ex)
+        {
+            engine.Log.Warning($"Collector export is off for this run: {ex.Message}");
+            return null;
+        }
     }
 
     private static int RunHeadless(GameEngine engine, RunOptions options, StopSignals stop)
