@@ -1,4 +1,5 @@
 using Tintstrike.App.Autoplay;
+using Tintstrike.Desktop;
 using Tintstrike.Engine;
 using Tintstrike.Engine.Hosting;
 using Tintstrike.Engine.Logging;
@@ -24,6 +25,9 @@ internal static class GameRunner
 
     public static int Run(RunOptions options, TextWriter output, TextWriter error)
     {
+        bool window = !options.Headless && WindowHost.IsDisplayAvailable;
+        // The window's fonts are read and rasterised on worker threads meanwhile.
+        if (window) WindowHost.PrepareToOpen();
         string folder = Path.GetFullPath(options.DataFolder);
         if (DataFolder.Prepare(folder) is { } notWritable)
         {
@@ -93,22 +97,30 @@ internal static class GameRunner
         engine.Scenes.SetBuildList(GameScenes.BuildList);
         StageLibrary.Use(engine, levels.Data!);
 
+        using var stop = new StopSignals();
+        int code;
+        // In the window, the scene loads on a worker thread while this one opens the window.
+        if (window) code = WindowMode.Run(engine, () => LoadScene(engine, options, error), options, seed, stop, output, error);
+        else if (LoadScene(engine, options, error) is { } failed) return failed;
+        else if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, stop, output, error);
+        else code = options.Headless ? RunHeadless(engine, options, stop) : WindowMode.Run(engine, null, options, seed, stop, output, error);
+        return SaveFaultReported(engine, error) && code == 0 ? 1 : code;
+    }
+
+    // The first scene, or the one named; the exit code when there is no such scene.
+    private static int? LoadScene(GameEngine engine, RunOptions options, TextWriter error)
+    {
         try
         {
             if (options.Scene is { } name) engine.Scenes.Load(name);
             else engine.Scenes.Load(0);
+            return null;
         }
         catch (ArgumentException ex)
         {
             error.WriteLine($"tintstrike: {ex.Message}");
             return CommandLine.EXIT_USAGE;
         }
-
-        using var stop = new StopSignals();
-        int code;
-        if (options.Autoplay is { } stages && options.Headless) code = AutoplayRunner.RunHeadless(engine, stages, seed, stop, output, error);
-        else code = options.Headless ? RunHeadless(engine, options, stop) : WindowMode.Run(engine, options, seed, stop, output, error);
-        return SaveFaultReported(engine, error) && code == 0 ? 1 : code;
     }
 
     // The export's warnings come from its own thread: the main thread writes them to the log.

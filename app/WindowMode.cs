@@ -8,7 +8,12 @@ namespace Tintstrike.App;
 /// <summary>Runs an engine instance in the desktop window.</summary>
 internal static class WindowMode
 {
-    public static int Run(GameEngine engine, RunOptions options, int seed, StopSignals stop, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs <paramref name="engine"/> in the window. <paramref name="loadScene"/>, when given, loads the first scene on a
+    /// worker thread while this thread opens the window (the engine is used by one thread at a time: the worker, then
+    /// this one); it returns an exit code when the scene cannot be loaded.
+    /// </summary>
+    public static int Run(GameEngine engine, Func<int?>? loadScene, RunOptions options, int seed, StopSignals stop, TextWriter output, TextWriter error)
     {
         if (!WindowHost.IsDisplayAvailable)
         {
@@ -22,6 +27,19 @@ internal static class WindowMode
             // A screenshot run steps the headless host's fixed time, so that the same frames give the same picture.
             FixedStep = options.Screenshot is null ? null : HeadlessHost.FIXED_STEP,
         });
+        if (loadScene is not null)
+        {
+            var loading = Task.Run(() =>
+            {
+                engine.Enter();
+                return loadScene();
+            });
+            // Even when opening fails, the load ends before the engine is used again.
+            try { host.Open(); }
+            finally { ((IAsyncResult)loading).AsyncWaitHandle.WaitOne(); }
+            engine.Enter();
+            if (loading.GetAwaiter().GetResult() is { } failed) return failed;
+        }
         if (options.Autoplay is { } stages)
             return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, stop, output, error);
         int code = host.Run();

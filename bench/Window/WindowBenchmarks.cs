@@ -57,7 +57,7 @@ internal static class WindowBenchmarks
     {
         var goal = Scenarios.First(s => s.Name == name).Goal;
         using var engine = name == "whole-frame" ? WholeFrameEngine() : CrowdedRoom.Create(int.Parse(name["room-".Length..]));
-        using var host = new WindowHost(engine, new WindowOptions { VSync = false, Antialiasing = false, FixedStep = CrowdedRoom.STEP, Title = name });
+        using var host = new WindowHost(engine, new WindowOptions { VSync = false, CapFrameRate = false, Antialiasing = false, FixedStep = CrowdedRoom.STEP, Title = name });
         for (int i = 0; i < 30; i++) host.RunFrame();
         using IDirectFrame direct = name == "whole-frame" ? new DirectWholeFrame(engine) : new DirectRoom(engine);
         var result = new InterleavedRun(host, direct).Run(WARMUP_PAIRS, pairs);

@@ -4,15 +4,26 @@ namespace Tintstrike.Desktop;
 
 /// <summary>
 /// The fonts of the interface: a TrueType face found on the system (DejaVu Sans and the like, under the usual font
-/// folders), regular and bold, loaded large and drawn scaled; raylib's built-in font when none is found.
+/// folders), regular and bold, loaded large and drawn scaled; raylib's built-in font when none is found. The half of
+/// loading that needs no window (finding and reading the files, rasterising the glyphs, packing the atlas) can start
+/// early on worker threads (<see cref="Prepare"/>), so that opening the window only puts the atlases on the graphics card.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     private const int BASE_SIZE = 96;
+    // Raylib's own padding around each glyph of a TrueType atlas, so that the atlas is the one its loader would make.
+    private const int GLYPH_PADDING = 4;
 
     private static readonly string[] FontFolders = { "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts", @"C:\Windows\Fonts" };
     private static readonly string[] RegularNames = { "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "FreeSans.ttf", "Arial.ttf", "arial.ttf" };
     private static readonly string[] BoldNames = { "DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "FreeSansBold.ttf", "Arial Bold.ttf", "arialbd.ttf" };
+
+    // Latin-1 and a few signs the interface uses.
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x20AC, 0x00D7, 0x2190, 0x2192 }).ToArray();
+
+    // One window per process, so one preparation: taken by the next load, started again by a later one if need be.
+    private static (Task<Rasterised?> Regular, Task<Rasterised?> Bold)? prepared;
+    private static readonly object preparing = new();
 
     private bool loadedRegular, loadedBold;
 
@@ -22,13 +33,28 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>The file the regular face came from, or null for the built-in font.</summary>
     public string? RegularPath { get; private set; }
 
+    /// <summary>Starts finding and rasterising both faces on worker threads, unless already started.</summary>
+    public static void Prepare()
+    {
+        lock (preparing) prepared ??= (Task.Run(() => Rasterise(Find(RegularNames))), Task.Run(() => Rasterise(Find(BoldNames))));
+    }
+
+    /// <summary>Puts both faces on the graphics card (after rasterising them, unless <see cref="Prepare"/> did); needs the window.</summary>
     public void Load()
     {
-        var regular = Find(RegularNames);
-        var bold = Find(BoldNames);
-        Regular = LoadOrDefault(regular, out loadedRegular);
-        RegularPath = loadedRegular ? regular : null;
-        Bold = bold is null ? Regular : LoadOrDefault(bold, out loadedBold);
+        Prepare();
+        (Task<Rasterised?> Regular, Task<Rasterised?> Bold) faces;
+        lock (preparing)
+        {
+            faces = prepared!.Value;
+            prepared = null;
+        }
+        var regular = faces.Regular.Result;
+        var bold = faces.Bold.Result;
+        Regular = Upload(regular, out loadedRegular);
+        RegularPath = loadedRegular ? regular!.Path : null;
+        if (bold is null) Bold = Regular;
+        else Bold = Upload(bold, out loadedBold);
     }
 
     public Font For(bool bold) => bold ? Bold : Regular;
@@ -39,14 +65,48 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (loadedRegular) Raylib.UnloadFont(Regular);
     }
 
-    private static Font LoadOrDefault(string? path, out bool loaded)
+    // A face's glyphs and atlas in memory; owned by whoever uploads it.
+    private sealed class Rasterised
+    {
+        public required string Path;
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Image Atlas;
+    }
+
+    private static Rasterised? Rasterise(string? path)
+    {
+        if (path is null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(file, data.Length, BASE_SIZE, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            return null;
+        }
+        return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    private static Font Upload(Rasterised? face, out bool loaded)
     {
         loaded = false;
-        if (path is null) return Raylib.GetFontDefault();
-        // Latin-1 and a few signs the interface uses.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x20AC, 0x00D7, 0x2190, 0x2192 }).ToArray();
-        var font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
+        if (face is null) return Raylib.GetFontDefault();
+        var texture = Raylib.LoadTextureFromImage(face.Atlas);
+        Raylib.UnloadImage(face.Atlas);
+        var font = new Font { BaseSize = BASE_SIZE, GlyphCount = Codepoints.Length, GlyphPadding = GLYPH_PADDING, Texture = texture, Recs = face.Recs, Glyphs = face.Glyphs };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         loaded = true;

@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
     private FontLibrary? fonts;
     private CanvasDrawer? canvases;
     private bool open;
+    private TimeSpan openTime;
 
     public WindowHost(GameEngine engine, WindowOptions? options = null)
     {
@@ -96,6 +97,7 @@ public sealed class WindowHost : IDisposable
         if (engine.HasQuit) return false;
         DrawAndPresent(screenshotPath);
         LastFrame = LastFrame with { Step = Stopwatch.GetElapsedTime(start, stepped) };
+        if (FramesDrawn == 1) LogFirstFrame();
         return true;
     }
 
@@ -115,6 +117,15 @@ public sealed class WindowHost : IDisposable
         LastFrame = new FrameTiming(TimeSpan.Zero, Stopwatch.GetElapsedTime(start, drawn), Stopwatch.GetElapsedTime(drawn));
     }
 
+    // Once, so that start-up can be measured from the log: the first frame (step and drawing) and what opening took.
+    private void LogFirstFrame()
+    {
+        var t = LastFrame;
+        double total = (t.Step + t.Submit + t.Present).TotalMilliseconds;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"First frame: {total:0.0} ms (engine step {t.Step.TotalMilliseconds:0.0} ms, drawing {t.Submit.TotalMilliseconds:0.0} ms, present {t.Present.TotalMilliseconds:0.0} ms); the window opened in {openTime.TotalMilliseconds:0} ms"));
+    }
+
     private void DrawFrame()
     {
         scene!.ShowDebugLines = overlay.Visible;
@@ -124,10 +135,17 @@ public sealed class WindowHost : IDisposable
         overlay.DrawScreenPart();
     }
 
+    /// <summary>
+    /// Starts, on worker threads, the part of opening a window that needs no window (reading and rasterising the
+    /// fonts), so that a program can do its own loading meanwhile and the window opens sooner.
+    /// </summary>
+    public static void PrepareToOpen() => FontLibrary.Prepare();
+
     /// <summary>Opens the window and loads what drawing needs; <see cref="Run"/> does it itself.</summary>
     public void Open()
     {
         if (open) return;
+        long start = Stopwatch.GetTimestamp();
         if (!IsDisplayAvailable) throw new InvalidOperationException("No display to open the window on (DISPLAY and WAYLAND_DISPLAY are not set); run headless or under xvfb-run.");
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -148,6 +166,7 @@ public sealed class WindowHost : IDisposable
         fonts.Load();
         canvases = new CanvasDrawer(textures, new TextDrawer(fonts), scene);
         open = true;
+        openTime = Stopwatch.GetElapsedTime(start);
     }
 
     /// <summary>The frames a second the window is held to with <see cref="WindowOptions.CapFrameRate"/>: the display's refresh rate, or 60 when it is not known.</summary>

@@ -48,7 +48,7 @@ public class PosedDrawingWindowTests
             cpuBone!.LocalPosition += new Vector3(0f, 2f, 0f);
 
             var file = Path.Combine(folder, "posed.png");
-            using (var host = new WindowHost(engine, new WindowOptions { VSync = false, Antialiasing = false, FixedStep = 1f / 60f }))
+            using (var host = new WindowHost(engine, new WindowOptions { VSync = false, CapFrameRate = false, Antialiasing = false, FixedStep = 1f / 60f }))
             {
                 host.RunFrame();
                 Assert.True(host.RunFrame(file) && host.ScreenshotWritten);
