@@ -21,7 +21,7 @@ public sealed class CollectorExport : IDisposable
 
     private readonly CollectorSection collector;
     private readonly EventStore store;
-    private readonly OtlpEventSender sender;
+    private OtlpEventSender sender;
     private readonly Action<string> warn;
     private readonly CancellationTokenSource stop = new();
     private readonly Thread thread;
@@ -98,6 +98,9 @@ public sealed class CollectorExport : IDisposable
                 retry = TimeSpan.FromSeconds(collector.RetryFirstSeconds);
                 continue;
             }
+            // Records of the refused batch may still be on their way: they must not count for the next one.
+            sender.Dispose();
+            sender = new OtlpEventSender(collector);
             int failed = Interlocked.Increment(ref failures);
             // One warning when the trouble starts, then one every tenth failure, so an offline run does not fill the log.
             if (failed == 1 || failed % 10 == 0)

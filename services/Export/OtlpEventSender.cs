@@ -12,7 +12,8 @@ namespace Tintstrike.Services.Export;
 /// <summary>
 /// Sends batches of stored events to a collector as OTLP log records (HTTP and protobuf), through the OpenTelemetry
 /// exporter, and tells which of them the collector accepted. Each record carries the event's identifier
-/// ("event.id"), so a backend can drop a record it gets twice. Used from one thread at a time.
+/// ("event.id"), so a backend can drop a record it gets twice. Used from one thread at a time; after a batch that
+/// was not accepted, a fresh sender is made, so records of that batch still under way cannot count for the next.
 /// </summary>
 internal sealed class OtlpEventSender : IDisposable
 {
@@ -70,7 +71,8 @@ internal sealed class OtlpEventSender : IDisposable
         foreach (var e in events)
             logger.Log(LogLevel.Information, new EventId(0, e.Event.Name), Attributes(e), null, static (_, _) => "");
         processor.ForceFlush(timeoutMilliseconds + 1000);
-        return watch.AllAccepted(events.Count);
+        // The processor may have sent the batch in more than one request, the last still under way: wait for all.
+        return watch.WaitForAll(events.Count, timeoutMilliseconds + 1000);
     }
 
     private static List<KeyValuePair<string, object?>> Attributes(StoredEvent e)
@@ -116,7 +118,7 @@ internal sealed class OtlpEventSender : IDisposable
     private sealed class AcceptanceWatch : BaseExporter<LogRecord>
     {
         private readonly OtlpLogExporter inner;
-        private readonly Lock gate = new();
+        private readonly object gate = new();
         private long accepted;
         private bool failed;
 
@@ -127,10 +129,19 @@ internal sealed class OtlpEventSender : IDisposable
             lock (gate) (accepted, failed) = (0, false);
         }
 
-        /// <summary>True when no request failed since <see cref="Begin"/> and <paramref name="count"/> records went out.</summary>
-        public bool AllAccepted(int count)
+        /// <summary>Waits until <paramref name="count"/> records were accepted or one request failed; true for the first.</summary>
+        public bool WaitForAll(int count, int timeoutMilliseconds)
         {
-            lock (gate) return !failed && accepted == count;
+            var deadline = Environment.TickCount64 + timeoutMilliseconds;
+            lock (gate)
+            {
+                while (!failed && accepted < count)
+                {
+                    long left = deadline - Environment.TickCount64;
+                    if (left <= 0 || !Monitor.Wait(gate, (int)left)) break;
+                }
+                return !failed && accepted == count;
+            }
         }
 
         public override ExportResult Export(in Batch<LogRecord> batch)
@@ -142,6 +153,7 @@ internal sealed class OtlpEventSender : IDisposable
             {
                 if (result == ExportResult.Success) accepted += count;
                 else failed = true;
+                Monitor.PulseAll(gate);
             }
             return result;
         }

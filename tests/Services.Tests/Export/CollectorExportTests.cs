@@ -61,7 +61,9 @@ public sealed class CollectorExportTests : IDisposable
 
         Assert.Equal(0, Waiting());
         var batches = collector.Accepted;
-        Assert.Equal(new[] { 500, 500, 200 }, batches.Select(b => b.Count));
+        // Batches of at most 500 (the exporter's queue may send one batch in two requests).
+        Assert.All(batches, b => Assert.InRange(b.Count, 1, 500));
+        Assert.InRange(batches.Count, 3, 6);
         var records = batches.SelectMany(b => b).ToList();
         Assert.Equal(uids, records.Select(r => r[OtlpEventSender.EVENT_ID]));
 
@@ -104,7 +106,8 @@ public sealed class CollectorExportTests : IDisposable
         using var collector = new LoopbackCollector(port);
         using (var export = Start(Collector(collector.Endpoint, batch: 10)))
             WaitUntil(() => export.Exported == 25, "the export at the next run");
-        Assert.Equal(uids, collector.Accepted.SelectMany(b => b).Select(r => r[OtlpEventSender.EVENT_ID]));
+        // A request of the first run that the exporter was still retrying may arrive too: a copy the backend drops by its id.
+        Assert.Equal(uids.Order(), collector.Accepted.SelectMany(b => b).Select(r => r[OtlpEventSender.EVENT_ID]).Distinct().Order());
         Assert.Equal(0, Waiting());
     }
 
