@@ -111,7 +111,7 @@ internal sealed class UnsavedValues
         {
             var fault = new SaveFault(e.FilePath, e.Fault);
             if (Current?.Fault.Kind != fault.Fault.Kind)
-                log?.Error($"{fault.Notice}: {e.Fault.Detail}. The values are kept in memory and written again at the next change; {e.Fault.Remedy}.");
+                log?.Error($"{fault.Notice}: {e.Fault.Detail.TrimEnd('.')}. The values are kept in memory and written again at the next change; {e.Fault.Remedy}.");
             Current = fault;
             First ??= fault;
             return false;
