@@ -39,6 +39,27 @@ public class AutoplayTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void The_bot_watches_the_interstitial_after_a_won_stage_and_closes_it_with_its_button()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tintstrike-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // Always filled and quick, so the interstitial is ready when the stage is won.
+            File.WriteAllText(Path.Combine(dir, "services.json"), """{ "advertising": { "fillRate": 1, "loadDelaySeconds": 0.1 } }""");
+            var run = Run("--headless", "--autoplay", "1", "--seed", "7", "--data-dir", dir);
+            Assert.True(run.Code == 0, run.Err);
+            Assert.Contains(": won,", run.Lines[0]);
+            var log = File.ReadAllLines(Path.Combine(dir, "tintstrike.log"));
+            int shown = Array.FindIndex(log, l => l.Contains("Advertising network: showing the interstitial", StringComparison.Ordinal));
+            int closed = Array.FindIndex(log, l => l.Contains("Advertising network: closed the interstitial", StringComparison.Ordinal));
+            Assert.True(shown >= 0 && closed > shown, "the interstitial was not shown and closed");
+            Assert.Matches(SUMMARY, run.Lines[^1]);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Theory]
     [InlineData("--headless", "--autoplay", "0")]
     [InlineData("--headless", "--autoplay", "2", "--record", "shots")]

@@ -28,6 +28,9 @@ public static class PlayerFactory
 
     private const float BAR_HEIGHT = 2.2f;
 
+    /// <summary>The colour of the sparks of a hit on the hunter.</summary>
+    public static readonly Color HIT_COLOR = new(1f, 0.2f, 0.15f);
+
     /// <summary>Builds the player under <paramref name="parent"/> (or as a root of the scene being built or running).</summary>
     public static Player Create(GameEngine engine, Placement? parent)
     {
@@ -60,6 +63,18 @@ public static class PlayerFactory
             WiredEvents.AddListener(ref player.onArrive, animation.ToIdle);
             player.AddListenerOnDead(animation.Die);
         }
+        // A hit shows on the hunter itself: a burst of red sparks at the chest (its colour is the camouflage's, so it is left alone).
+        var hit = engine.CreateObject("Hit Burst", root.Placement).Add(new ParticleEffect
+        {
+            Color = HIT_COLOR,
+            Speed = 3f,
+            Lifetime = 0.35f,
+            StartSize = 0.16f,
+            EndSize = 0.03f,
+            Gravity = 4f,
+        });
+        hit.Placement.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        WiredEvents.AddListener(ref player.OnGetDamageEvent, () => hit.Emit(14));
         return player;
     }
 }
