@@ -52,6 +52,11 @@ internal static class CommandLine
         check.SetAction(r => LevelsCheckCommand.Run(r.GetValue(levelFile)!, output, error));
         var levels = new Command("levels", "Work with level files.") { check };
 
+        var catalogueFile = new Argument<string>("FILE") { Description = "The shop catalogue file to check." };
+        var shopCheck = new Command("check", "Check a shop catalogue file: print its faults, or \"ok\" with its counts.") { catalogueFile };
+        shopCheck.SetAction(r => ShopCheckCommand.Run(r.GetValue(catalogueFile)!, output, error));
+        var shop = new Command("shop", "Work with the shop's catalogue file.") { shopCheck };
+
         var json = new Option<bool>("--json") { Description = "Print the events as JSON, for machines." };
         var service = new Option<string?>("--service") { Description = "Only the events of this service (facebook, firebase, flurry)." };
         var last = new Option<int>("--last") { Description = $"How many of the last events to print (default: {AnalyticsCommand.DEFAULT_LAST}).", DefaultValueFactory = _ => AnalyticsCommand.DEFAULT_LAST };
@@ -68,7 +73,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Tintstrike: hide by colour, then strike. Plays in a window unless --headless.")
         {
-            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels, analytics,
+            headless, frames, dataDir, seed, scene, screenshot, autoplay, record, levelsFile, verbose, levels, shop, analytics,
         };
 
         // The root runs the game itself (below); it has an action so that a subcommand is not required.

@@ -26,6 +26,8 @@ internal static class WindowMode
             ScreenshotPath = options.Screenshot,
             // A screenshot run steps the headless host's fixed time, so that the same frames give the same picture.
             FixedStep = options.Screenshot is null ? null : HeadlessHost.FIXED_STEP,
+            // A player's window comes back as it was left; screenshots and the bot keep the same size each run.
+            RememberPlacement = options.Screenshot is null && options.Autoplay is null,
         });
         if (loadScene is not null)
         {

@@ -9,7 +9,8 @@ namespace Tintstrike.Desktop;
 /// pointer (the first touch when there is one, the mouse otherwise, its left button as the press) and the wheel.
 /// Taps shorter than a frame are kept: a key pressed and released between two frames is read from raylib's queue of
 /// pressed keys and reported as a press and a release, and the mouse button's edges come in the order they happened
-/// (<see cref="MouseButtonEdges"/>). The screen size is the drawable's, which full screen and resizes change.
+/// (<see cref="MouseButtonEdges"/>). The screen size is the drawable's, which full screen and resizes change. The first
+/// gamepad's buttons and left stick are reported too (the stick's small movements about its centre count as rest).
 /// </summary>
 internal sealed class InputFeed
 {
@@ -17,6 +18,19 @@ internal sealed class InputFeed
     private static readonly Dictionary<KeyboardKey, int> keyIndex = keys.Select((k, i) => (k.Window, i)).ToDictionary(p => p.Window, p => p.i);
     private readonly bool[] down = new bool[keys.Length];
     private readonly bool[] pressedSinceLastFeed = new bool[keys.Length];
+    private static readonly (GamepadButton Window, PadButton Engine)[] padButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+    };
+    private const int PAD = 0;
+    private const float STICK_DEAD_ZONE = 0.2f;
+    private readonly bool[] padDown = new bool[padButtons.Length];
+    private Vector2 lastStick;
     private Vector2 lastPointer = new(float.NaN);
     private bool pointerDown;
 
@@ -72,6 +86,26 @@ internal sealed class InputFeed
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.ReportScroll(wheel);
+        FeedPad(input);
+    }
+
+    private void FeedPad(InputState input)
+    {
+        bool available = Raylib.IsGamepadAvailable(PAD);
+        for (int i = 0; i < padButtons.Length; i++)
+        {
+            bool now = available && Raylib.IsGamepadButtonDown(PAD, padButtons[i].Window);
+            if (now == padDown[i]) continue;
+            padDown[i] = now;
+            input.ReportPadButton(padButtons[i].Engine, now);
+        }
+        var stick = available
+            ? new Vector2(Raylib.GetGamepadAxisMovement(PAD, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(PAD, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        if (stick.Length() < STICK_DEAD_ZONE) stick = Vector2.Zero;
+        if (stick == lastStick) return;
+        lastStick = stick;
+        input.ReportPadStick(stick);
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

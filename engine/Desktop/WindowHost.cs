@@ -10,8 +10,8 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// Runs an engine instance in a resizable window. Each frame: the window's input is fed to the engine, the engine is
 /// stepped by the measured frame time (clamped), the cameras are drawn in depth order, then the interface canvases,
-/// then the notice that progress cannot be saved (while it cannot), then the development overlay. F11 toggles full
-/// screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window (or the options' stop)
+/// then the notice that progress cannot be saved (while it cannot), then the development overlay; the engine's sounds play on the audio device (silently without
+/// one). F11 toggles full screen, F3 the development overlay (a tap shorter than a frame counts). Closing the window (or the options' stop)
 /// runs the engine's application-quit hook; losing the focus or being minimised runs the pause hook with true, coming
 /// back with false (see <see cref="FocusPause"/>). Raylib has one window per process, so one host runs at a time.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class WindowHost : IDisposable
     private SceneDrawer? scene;
     private FontLibrary? fonts;
     private CanvasDrawer? canvases;
+    private DeviceAudio? audio;
+    private WindowMemory? memory;
+    private bool fullScreen;
     private bool open;
     private TimeSpan openTime;
 
@@ -90,9 +93,12 @@ public sealed class WindowHost : IDisposable
         if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused) engine.NotifyApplicationPause(paused);
         input.Feed(engine.Input);
         HandleWindowKeys();
+        FollowFullScreen();
+        memory?.Track(fullScreen);
         float step = options.FixedStep ?? Math.Clamp(Raylib.GetFrameTime(), 0f, options.MaxStep);
         long start = Stopwatch.GetTimestamp();
         engine.Step(step);
+        audio?.Update();
         long stepped = Stopwatch.GetTimestamp();
         if (engine.HasQuit) return false;
         DrawAndPresent(screenshotPath);
@@ -152,8 +158,16 @@ public sealed class WindowHost : IDisposable
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = (options.Width, options.Height);
+        if (options.RememberPlacement)
+        {
+            memory = new WindowMemory(engine.Settings);
+            (width, height) = memory.SizeToOpen(width, height);
+            if (memory.WasFullScreen) engine.Window.FullScreen = true;
+        }
+        Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        memory?.PlaceOpenedWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.CapFrameRate) Raylib.SetTargetFPS(FrameCap);
         MouseButtonEdges.TryInstall();
@@ -165,6 +179,8 @@ public sealed class WindowHost : IDisposable
         fonts = new FontLibrary();
         fonts.Load();
         canvases = new CanvasDrawer(textures, new TextDrawer(fonts), scene);
+        audio = new DeviceAudio(engine.Log);
+        engine.Audio.Output = audio;
         open = true;
         openTime = Stopwatch.GetElapsedTime(start);
     }
@@ -188,7 +204,16 @@ public sealed class WindowHost : IDisposable
     public void ToggleFullscreen()
     {
         Open();
+        engine.Window.FullScreen = !engine.Window.FullScreen;
+        FollowFullScreen();
+    }
+
+    // The game may ask for full screen (a settings switch) as well as F11; the window follows the engine's wish.
+    private void FollowFullScreen()
+    {
+        if (engine.Window.FullScreen == fullScreen) return;
         Raylib.ToggleBorderlessWindowed();
+        fullScreen = engine.Window.FullScreen;
     }
 
     private void HandleWindowKeys()
@@ -200,6 +225,9 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!open) return;
+        memory?.StoreOnClose(fullScreen);
+        if (ReferenceEquals(engine.Audio.Output, audio)) engine.Audio.Output = null;
+        audio?.Dispose();
         fonts?.Dispose();
         scene?.Dispose();
         shader?.Dispose();

@@ -3,10 +3,14 @@ namespace Tintstrike.Desktop;
 /// <summary>What the window is opened with.</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The window's size when it opens, unless <see cref="RememberPlacement"/> finds one stored.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Tintstrike";
     public bool VSync { get; init; } = true;
+
+    /// <summary>Opens the window at the size, place and full-screen state of the last run and stores them as they change (in the engine's stored settings).</summary>
+    public bool RememberPlacement { get; init; }
 
     /// <summary>Holds the frame rate to the display's refresh rate (60 when unknown), vsync or not; benchmarks lift it.</summary>
     public bool CapFrameRate { get; init; } = true;

@@ -2,6 +2,7 @@
 // random generator, input, the routine and tween schedulers and the main-thread queue, and steps the frame.
 using System.Numerics;
 using Tintstrike.Engine.Animation;
+using Tintstrike.Engine.Audio;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Logging;
@@ -16,6 +17,7 @@ using Tintstrike.Engine.Settings;
 using Tintstrike.Engine.Threading;
 using Tintstrike.Engine.Timing;
 using Tintstrike.Engine.Tweens;
+using Tintstrike.Engine.Windowing;
 
 namespace Tintstrike.Engine;
 
@@ -83,6 +85,7 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         Interface = new InterfaceSystem();
+        Audio = new AudioSystem(this);
         AddBuiltInSystems();
         current = this;
     }
@@ -118,6 +121,10 @@ public sealed class GameEngine : IDisposable
     public RenderWorld Rendering { get; }
     /// <summary>The canvases and input modules of this run; canvases are laid out before the updates (then pointer input is routed) and again after the late updates.</summary>
     public InterfaceSystem Interface { get; }
+    /// <summary>The sounds and the music of this run, heard through the window back end's output (silent headless), with the log of every sound played.</summary>
+    public AudioSystem Audio { get; }
+    /// <summary>What the game asks of the window (full screen); the window back end follows it, headless runs only keep it.</summary>
+    public WindowState Window { get; } = new();
     internal RunValues RunValues { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>

@@ -50,6 +50,9 @@ public class ColorScale : Component, IColorScale
     /// <summary>Raised when the colour is found correct, after the callbacks.</summary>
     public WiredEvent? onCorrectColorEvent = new();
 
+    /// <summary>Raised when the finger is lifted on a colour too far from the correct one (<see cref="TypeCheckControl.FingerUp"/> only).</summary>
+    public WiredEvent? onWrongColorEvent = new();
+
     /// <summary>The colours of the scale, left to right.</summary>
     public Color[] colors = Array.Empty<Color>();
 
@@ -154,8 +157,14 @@ public class ColorScale : Component, IColorScale
     /// <summary>The finger-lifted reaction: compares the colour when <see cref="type"/> is <see cref="TypeCheckControl.FingerUp"/>.</summary>
     public void FingerUp()
     {
-        if (type == TypeCheckControl.FingerUp) CheckCorrect();
+        if (type == TypeCheckControl.FingerUp && !CheckCorrect()) onWrongColorEvent?.Invoke();
     }
+
+    /// <summary>How close the colour under the handle is to the correct one: 1 when equal, down to 0 at a summed channel distance of 1 or more.</summary>
+    public float Closeness => 1f - Distance(GetColor());
+
+    /// <summary>The closeness from which a colour counts as correct (the colours within <see cref="sensitivity"/>).</summary>
+    public float CorrectCloseness => 1f - sensitivity;
 
     protected override void OnStart() => AddCorrectColorListener(IsCorrectColor);
 
@@ -191,14 +200,16 @@ public class ColorScale : Component, IColorScale
         gradient.SetKeys(colorKey, alphaKey);
     }
 
-    private void CheckCorrect()
+    private float Distance(Color c) =>
+        Math.Clamp(MathF.Abs(correctColor.R - c.R) + MathF.Abs(correctColor.G - c.G) + MathF.Abs(correctColor.B - c.B), 0f, 1f);
+
+    private bool CheckCorrect()
     {
-        var c = GetColor();
-        float d = Math.Clamp(MathF.Abs(correctColor.R - c.R) + MathF.Abs(correctColor.G - c.G) + MathF.Abs(correctColor.B - c.B), 0f, 1f);
-        if (!(d < sensitivity)) return;
+        if (!(Distance(GetColor()) < sensitivity)) return false;
         Engine.Log.Info("Correct Color");
         onCorrectColor?.Invoke();
         onCorrectColorEvent?.Invoke();
+        return true;
     }
 
     private void IsCorrectColor()

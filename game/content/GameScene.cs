@@ -12,6 +12,7 @@ using Tintstrike.Game.Core;
 using Tintstrike.Game.Flow;
 using Tintstrike.Game.Presentation;
 using Tintstrike.Game.Screens;
+using Tintstrike.Game.Sound;
 using Tintstrike.Services;
 using Tintstrike.Services.Advertising;
 
@@ -65,7 +66,18 @@ public static class GameScene
             missionUI = screens.Hud.MissionUI,
         });
         screens.ConnectLevel(spawner);
-        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop });
+        var sounds = flowObject.Add(new SoundCues
+        {
+            colorScale = screens.Scale.ColorScale,
+            scaleBar = screens.Scale.Bar,
+            player = player,
+            adapter = adapter,
+            spawner = spawner,
+            collector = screens.Hud.Collector,
+            moneyCounter = screens.Hud.MoneyCounter.coins,
+            buttons = screens.Canvas.Placement,
+        });
+        var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop, Sounds = sounds });
 
         // The loop of a stage, as the flow between the parts needs it.
         WiredEvents.AddListener(ref spawner.onSpawned, adapter.Adapt);

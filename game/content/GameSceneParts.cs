@@ -2,6 +2,7 @@ using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content.Screens;
 using Tintstrike.Game.Content.ShopScreen;
 using Tintstrike.Game.Flow;
+using Tintstrike.Game.Sound;
 
 namespace Tintstrike.Game.Content;
 
@@ -16,6 +17,7 @@ public sealed class GameSceneParts : Component
     public LevelAdapter? Adapter;
     public LevelSpawner? Spawner;
     public ShopParts? Shop;
+    public SoundCues? Sounds;
 
     /// <summary>The room the hunter is in or heading into: the one whose start it was last sent to; null before the first room.</summary>
     public Room? RoomAhead()

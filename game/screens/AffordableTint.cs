@@ -3,7 +3,11 @@ using Tintstrike.Shop;
 
 namespace Tintstrike.Game.Screens;
 
-/// <summary>Tints a buy button's face by whether its item can be afforded; items not paid with money can always be had.</summary>
+/// <summary>
+/// Tints a buy button's face by whether its item can be afforded. The notifications weigh the shop's central price;
+/// a button that shows its item's own price asks the item's payment about that price instead, and items not paid
+/// with money can always be had.
+/// </summary>
 public sealed class AffordableTint : Component
 {
     public BuyButton? buyButton;
@@ -15,7 +19,8 @@ public sealed class AffordableTint : Component
     public void Show(bool value)
     {
         if (face is null) return;
-        bool always = buyButton?.Item?._Payment is { } payment && !payment.HaveNotifications();
-        face.Color = value || always ? affordable : tooDear;
+        if (buyButton is { Item: { } item } button && !button.IsCetrilizedPrice() && item._Payment is { } payment)
+            value = payment.CheckCanBuy(item.Cost);
+        face.Color = value ? affordable : tooDear;
     }
 }

@@ -7,7 +7,7 @@ namespace Tintstrike.Game.Screens;
 /// <summary>
 /// The pause of the play screen: <see cref="Pause"/> freezes the game through the time scale manager and pops the
 /// pause panel in, <see cref="Resume"/> asks the manager to resume (after its real-time delay) and pops the panel
-/// out; Escape toggles. The panel's animations run in real time, since game time stands still while paused. A
+/// out; Escape and the pad's Start toggle, the pad's B resumes. The panel's animations run in real time, since game time stands still while paused. A
 /// pause asked for while the previous resume is still pending is ignored, so the panel never shows over a running game.
 /// </summary>
 public class PauseMenu : Component
@@ -22,6 +22,9 @@ public class PauseMenu : Component
     /// <summary>The panel's body, grown in and shrunk out.</summary>
     public Placement? body;
     public Key toggleKey = Key.Escape;
+    public PadButton togglePadButton = PadButton.Start;
+    /// <summary>Resumes ("backs") when the panel is open.</summary>
+    public PadButton backPadButton = PadButton.B;
     public WiredEvent? onPause;
     public WiredEvent? onResume;
     private bool isOpen;
@@ -29,10 +32,12 @@ public class PauseMenu : Component
     /// <summary>Whether the pause panel is open (from <see cref="Pause"/> until <see cref="Resume"/>).</summary>
     public bool IsOpen => isOpen;
 
-    /// <summary>Escape pauses or resumes while this component is enabled.</summary>
+    /// <summary>Escape or Start pauses or resumes, B resumes, while this component is enabled.</summary>
     protected override void OnUpdate()
     {
-        if (Engine.Input.WasPressedThisFrame(toggleKey)) Toggle();
+        var input = Engine.Input;
+        if (input.WasPressedThisFrame(toggleKey) || input.WasPressedThisFrame(togglePadButton)) Toggle();
+        else if (isOpen && input.WasPressedThisFrame(backPadButton)) Resume();
     }
 
     /// <summary>Pauses when running, resumes when paused.</summary>

@@ -25,7 +25,8 @@ public sealed class ShopKeys : Component
     /// <summary>The selected place on the page shown: a cell index, or the cells' count for the random button.</summary>
     public int Selected => selected;
 
-    protected override void OnEnable() => selected = 0;
+    /// <summary>Puts the highlight back on the first cell; wired to the shop's opening (not to this component's enabling, which a random purchase toggles).</summary>
+    public void ResetSelection() => selected = 0;
 
     protected override void OnUpdate()
     {

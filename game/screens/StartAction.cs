@@ -4,8 +4,8 @@ using Tintstrike.Engine.Interface;
 namespace Tintstrike.Game.Screens;
 
 /// <summary>
-/// The start of a stage on the play screen ("Tap to play"): a click on its button or a press of one of its keys
-/// raises <see cref="onStart"/> once and hides the start screen (this component's scene object).
+/// The start of a stage on the play screen ("Tap to play"): a click on its button or a press of one of its keys or
+/// pad buttons raises <see cref="onStart"/> once and hides the start screen (this component's scene object).
 /// </summary>
 public class StartAction : Component
 {
@@ -13,6 +13,8 @@ public class StartAction : Component
     public Button? button;
     /// <summary>The keys that start the stage.</summary>
     public Key[] keys = { Key.Space, Key.Enter };
+    /// <summary>The gamepad buttons that start the stage.</summary>
+    public PadButton[] padButtons = { PadButton.A };
     /// <summary>Raised once, when the player starts the stage.</summary>
     public WiredEvent? onStart;
     private bool started;
@@ -30,13 +32,19 @@ public class StartAction : Component
         if (EngineObject.IsLive(button)) button.onClick.RemoveListener(Begin);
     }
 
-    /// <summary>Checks the start keys each frame while the start screen shows.</summary>
+    /// <summary>Checks the start keys and pad buttons each frame while the start screen shows.</summary>
     protected override void OnUpdate()
     {
         var input = Engine.Input;
         foreach (var key in keys)
         {
             if (!input.WasPressedThisFrame(key)) continue;
+            Begin();
+            return;
+        }
+        foreach (var button in padButtons)
+        {
+            if (!input.WasPressedThisFrame(button)) continue;
             Begin();
             return;
         }

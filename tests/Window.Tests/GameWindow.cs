@@ -22,10 +22,11 @@ internal sealed class GameWindow : IDisposable
     private string? windowId;
     private int shots;
 
-    public GameWindow(int level = 0, int stage = 0, int width = 540, int height = 960, bool capFrameRate = false)
+    public GameWindow(int level = 0, int stage = 0, int width = 540, int height = 960, bool capFrameRate = false, Tintstrike.Services.Advertising.AdvertisingSettings? ads = null)
     {
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        if (ads is not null) Tintstrike.Services.Advertising.AdvertisingSettings.Use(Engine, ads);
         Engine.Settings.SetInt("CurrentLevel.", level);
         Engine.Settings.SetInt("CurrentRoom.", stage);
         // The lesson's hand would cover the scale in every room of a fresh game.

@@ -132,6 +132,21 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    public void PadDown(PadButton button) => Engine.Input.ReportPadButton(button, true);
+    public void PadUp(PadButton button) => Engine.Input.ReportPadButton(button, false);
+
+    /// <summary>Presses and releases a gamepad <paramref name="button"/> over two frames.</summary>
+    public void PressPad(PadButton button)
+    {
+        PadDown(button);
+        Step();
+        PadUp(button);
+        Step();
+    }
+
+    /// <summary>Holds the pad's left stick in <paramref name="direction"/> (x right, y up) until told otherwise.</summary>
+    public void TiltStick(Vector2 direction) => Engine.Input.ReportPadStick(direction);
+
     public void PointerMove(Vector2 screenPosition) => Engine.Input.ReportPointerMove(screenPosition);
     public void PointerPress() => Engine.Input.ReportPointerButton(true);
     public void PointerRelease() => Engine.Input.ReportPointerButton(false);

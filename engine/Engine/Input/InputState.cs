@@ -1,23 +1,28 @@
-// Input: keyboard keys and the primary pointer, fed by the window back end or by a script in the headless host.
+// Input: keyboard keys, the primary pointer and one gamepad, fed by the window back end or by a script in the headless host.
 using System.Numerics;
 
 namespace Tintstrike.Engine.Input;
 
 /// <summary>
-/// Keys and the primary pointer as the game sees them during a frame. The window back end or the headless host
+/// Keys, the primary pointer and the first gamepad as the game sees them during a frame. The window back end or the headless host
 /// reports changes at any time between frames; they take effect together at the start of the next frame, so a
 /// press and a release within one frame are both seen (pressed and released this frame, not held).
-/// Pointer positions are in screen pixels, origin at the top left, y downwards.
+/// Pointer positions are in screen pixels, origin at the top left, y downwards. The pad's buttons behave as keys do;
+/// its left stick is a direction from -1 to 1 on each axis, x to the right and y upwards.
 /// </summary>
 public sealed class InputState
 {
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padPressed = new bool[PadButtonCount];
+    private readonly bool[] padReleased = new bool[PadButtonCount];
     private readonly List<InputEvent> queued = new();
     private readonly HashSet<object> keyHolders = new(ReferenceEqualityComparer.Instance);
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     /// <summary>The screen size in pixels, set by the window or the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(540f, 960f);
@@ -36,6 +41,13 @@ public sealed class InputState
     public bool IsHeld(Key key) => held[(int)key] && !KeysHeldBack;
     public bool WasPressedThisFrame(Key key) => pressed[(int)key] && !KeysHeldBack;
     public bool WasReleasedThisFrame(Key key) => released[(int)key] && !KeysHeldBack;
+
+    public bool IsHeld(PadButton button) => padHeld[(int)button];
+    public bool WasPressedThisFrame(PadButton button) => padPressed[(int)button];
+    public bool WasReleasedThisFrame(PadButton button) => padReleased[(int)button];
+
+    /// <summary>The pad's left stick this frame: x to the right, y upwards, each from -1 to 1; zero at rest or without a pad.</summary>
+    public Vector2 PadStick { get; private set; }
 
     /// <summary>Keys that went down this frame, in no particular order.</summary>
     public IEnumerable<Key> KeysPressedThisFrame()
@@ -65,12 +77,18 @@ public sealed class InputState
     public void ReportPointerMove(Vector2 position) => queued.Add(new InputEvent(InputEventKind.PointerMove, Key.None, false, position, 0f));
     public void ReportPointerButton(bool down) => queued.Add(new InputEvent(InputEventKind.PointerButton, Key.None, down, default, 0f));
     public void ReportScroll(float amount) => queued.Add(new InputEvent(InputEventKind.Scroll, Key.None, false, default, amount));
+    public void ReportPadButton(PadButton button, bool down) => queued.Add(new InputEvent(InputEventKind.PadButton, Key.None, down, default, 0f, button));
+    /// <summary>Reports where the left stick points (clamped to -1..1 on each axis).</summary>
+    public void ReportPadStick(Vector2 direction) =>
+        queued.Add(new InputEvent(InputEventKind.PadStick, Key.None, false, Vector2.Clamp(direction, -Vector2.One, Vector2.One), 0f));
 
     /// <summary>Applies what was reported since the last frame; called by the engine at the start of each frame.</summary>
     internal void BeginFrame()
     {
         Array.Clear(pressed);
         Array.Clear(released);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         ScrollDelta = 0f;
@@ -97,13 +115,23 @@ public sealed class InputState
                 case InputEventKind.Scroll:
                     ScrollDelta += e.Amount;
                     break;
+                case InputEventKind.PadButton:
+                    if (e.Button == PadButton.None) break;
+                    int b = (int)e.Button;
+                    if (e.Down && !padHeld[b]) padPressed[b] = true;
+                    if (!e.Down && padHeld[b]) padReleased[b] = true;
+                    padHeld[b] = e.Down;
+                    break;
+                case InputEventKind.PadStick:
+                    PadStick = e.Position;
+                    break;
             }
         }
         queued.Clear();
         PointerDelta = PointerPosition - before;
     }
 
-    private enum InputEventKind { Key, PointerMove, PointerButton, Scroll }
+    private enum InputEventKind { Key, PointerMove, PointerButton, Scroll, PadButton, PadStick }
 
-    private readonly record struct InputEvent(InputEventKind Kind, Key Key, bool Down, Vector2 Position, float Amount);
+    private readonly record struct InputEvent(InputEventKind Kind, Key Key, bool Down, Vector2 Position, float Amount, PadButton Button = PadButton.None);
 }

@@ -33,17 +33,17 @@ public static class LoseScreenLayout
         var reward = revive.Face.SceneObject.Add(new CallbackADVReward());
         revive.Button.onClick.AddListener(noVideo.Check);
         revive.Button.onClick.AddListener(reward.WatchADV);
-        revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C } });
+        revive.Face.SceneObject.Add(new KeyShortcut { button = revive.Button, keys = new[] { Key.C }, padButtons = new[] { PadButton.X } });
 
         var skip = ScreenStyle.Button(body, "Skip Button", "Skip stage", new Vector2(0f, -60f), new Vector2(700f, 164f), ScreenStyle.Orange);
         ResultWindow.AdBadge(skip, ScreenStyle.Orange);
-        skip.Face.SceneObject.Add(new KeyShortcut { button = skip.Button, keys = new[] { Key.S } });
+        skip.Face.SceneObject.Add(new KeyShortcut { button = skip.Button, keys = new[] { Key.S }, padButtons = new[] { PadButton.Y } });
         var skipState = skip.Face.SceneObject.Add(new ButtonState());
         skipState.states.Add(new ButtonState.State(true, skip.Face, ScreenStyle.Orange));
         skipState.states.Add(new ButtonState.State(false, skip.Face, ScreenStyle.Grey));
 
         var replay = ScreenStyle.Button(body, "Replay Button", "Replay", new Vector2(0f, -260f), new Vector2(700f, 164f), ScreenStyle.Blue);
-        replay.Face.SceneObject.Add(new KeyShortcut { button = replay.Button, keys = new[] { Key.Enter, Key.R } });
+        replay.Face.SceneObject.Add(new KeyShortcut { button = replay.Button, keys = new[] { Key.Enter, Key.R }, padButtons = new[] { PadButton.A } });
 
         var hint = Widgets.CreateLabel(body, "Keys", "C continue  \u2022  S skip  \u2022  Enter replay", new Vector2(0f, -420f), new Vector2(820f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Muted);
         hint.Wrap = false;

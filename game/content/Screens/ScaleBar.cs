@@ -5,11 +5,12 @@ using Tintstrike.Game.Screens;
 namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control and the pointer's release.</summary>
-public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release);
+public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ColorSwatch Swatch);
 
 /// <summary>
 /// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
-/// rounded frame, under a scroll bar whose tall knob is the handle. Dragging the knob (or pressing the scale
+/// rounded frame, under a scroll bar whose tall knob is the handle, with a round swatch over the knob that shows the
+/// colour the hunter wears. Dragging the knob (or pressing the scale
 /// anywhere) paints the player, lifting the pointer checks the colour; the arrow keys and space do the same. The
 /// bar is hidden until the first room gives the scale its colours.
 /// </summary>
@@ -18,6 +19,8 @@ public static class ScaleBar
     public static readonly Vector2 SIZE = new(940f, 120f);
     public const float BOTTOM = 250f;
     public const float SENSITIVITY = 0.15f;
+    /// <summary>The swatch's diameter and how far above the handle's middle it sits, in reference units.</summary>
+    public const float SWATCH_SIZE = 96f, SWATCH_RISE = 170f;
 
     public static ScaleParts Build(Placement hud)
     {
@@ -44,11 +47,18 @@ public static class ScaleBar
         var release = track.SceneObject.AddComponent<PointerEvents>();
 
         var scale = root.SceneObject.Add(new ColorScale { img = image, scrollBar = bar, sensitivity = SENSITIVITY });
+        var ring = Widgets.CreatePicture(handle.Placement, "Swatch Ring", new Vector2(0f, SWATCH_RISE), new Vector2(SWATCH_SIZE + 16f), ScreenStyle.Ink);
+        ring.CornerRadius = (SWATCH_SIZE + 16f) * 0.5f;
+        ring.RaycastTarget = false;
+        var fill = Widgets.CreatePicture(ring.Placement, "Swatch", Vector2.Zero, new Vector2(SWATCH_SIZE), Color.White);
+        fill.CornerRadius = SWATCH_SIZE * 0.5f;
+        fill.RaycastTarget = false;
+        var swatch = fill.SceneObject.Add(new ColorSwatch { scale = scale, picture = fill });
         var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar });
         bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
         release.onUp.AddListener(scale.FingerUp);
         WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
         track.SceneObject.SetActive(false);
-        return new ScaleParts(scale, bar, image, keys, release);
+        return new ScaleParts(scale, bar, image, keys, release, swatch);
     }
 }

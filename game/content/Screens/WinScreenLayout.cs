@@ -32,7 +32,7 @@ public static class WinScreenLayout
 
         var next = ScreenStyle.Button(body, "Continue Button", "Continue", new Vector2(0f, -330f), new Vector2(640f, 176f), ScreenStyle.Green);
         next.Container.SceneObject.Add(new ButtonScale { minScale = 0.94f, duration = 0.5f });
-        next.Face.SceneObject.Add(new KeyShortcut { button = next.Button, keys = new[] { Key.Enter, Key.Space } });
+        next.Face.SceneObject.Add(new KeyShortcut { button = next.Button, keys = new[] { Key.Enter, Key.Space }, padButtons = new[] { PadButton.A } });
 
         var win = window.SceneObject.Add(new Win { collector = collector, _money = money, coins = coins });
         // The count-up begins as the screen has popped in.

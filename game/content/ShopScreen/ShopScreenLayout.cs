@@ -131,9 +131,11 @@ public static class ShopScreenLayout
         chooseFrame.SceneObject.SetActive(false);
         var highlight = Outline(root, "Keyboard Highlight", CELL + new Vector2(24f, 24f), ScreenStyle.White, 6f);
 
-        var module = canvas.SceneObject.Add(new RandomBuy { chooseFrame = chooseFrame.Placement, zOffest = 0f, bruteForceSpeed = 0.2f });
+        var randomModule = canvas.SceneObject.Add(new RandomBuy { chooseFrame = chooseFrame.Placement, zOffest = 0f, bruteForceSpeed = 0.2f });
         var contentControl = canvas.SceneObject.Add(new ContentControl { items = catalogue.Items.ToList() });
-        module.contentControl = contentControl;
+        randomModule.contentControl = contentControl;
+        // The random button buys at random, a cell's price button buys that very item.
+        var module = canvas.SceneObject.Add(new RandomOrChosenBuy { random = randomModule, contentControl = contentControl });
         var notifications = canvas.SceneObject.Add(new Notifications { IsEnabled = true, onAvailableAnyItem = new BoolEvent(), onAvailableAtPage = new BoolEvent() });
 
         var window = canvas.SceneObject.Add(new ShopWindow { screen = canvas.SceneObject, onOpen = new WiredEvent(), onClose = new WiredEvent() });
@@ -156,6 +158,9 @@ public static class ShopScreenLayout
             blocksWhileBuy = { inputModule, keys },
         });
         keys.shop = shop;
+        window.onOpen!.AddListener(keys.ResetSelection);
+        // The buttons hear the notifications once they are shown; refreshing then tints each price at once.
+        window.onOpen.AddListener(shop.UpdateNotifications);
         random.Button.onClick.AddListener(shop.Buy);
         close.Button.onClick.AddListener(window.Close);
 
@@ -177,7 +182,7 @@ public static class ShopScreenLayout
         canvas.SceneObject.SetActive(false);
         _ = initializer;
 
-        return new ShopParts(shop, window, open.Button, dot.SceneObject, close.Button, random.Button, pages, scroll, notifications, module, keys,
+        return new ShopParts(shop, window, open.Button, dot.SceneObject, close.Button, random.Button, pages, scroll, notifications, randomModule, keys,
             chooseFrame.Placement, canvas, catalogue);
     }
 

@@ -48,11 +48,14 @@ public class GoogleAdsSceneTests
         Assert.Equal(AdKind.Interstitial, first.Current);
         Assert.Equal(TestAdSettings.SPLASH, first.CurrentUnit);
         Assert.Equal(TestAdSettings.INTERSTITIAL, Provider.GetInterstitialPlacement());
+        play.Tap(first.LearnMoreButton);
+        play.Host.Step(2);
+        Assert.Same(first, play.Covering);
         play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.WinShown && play.Covering is null, "the next stage", 10f);
         Assert.Equal(1, play.Engine.Settings.GetInt(GoogleAds.INTERSTITIAL_COUNT_KEY));
         // The placement in the analytics is the normal unit, also for the splash unit's interstitial.
-        Assert.Equal(new[] { "AD_INT", "AD_INT_1", $"ad_int_start placement_id={TestAdSettings.INTERSTITIAL}", $"ad_int_show placement_id={TestAdSettings.INTERSTITIAL}" },
+        Assert.Equal(new[] { "AD_INT", "AD_INT_1", $"ad_int_start placement_id={TestAdSettings.INTERSTITIAL}", $"ad_int_click placement_id={TestAdSettings.INTERSTITIAL}", $"ad_int_show placement_id={TestAdSettings.INTERSTITIAL}" },
             play.FirebaseEvents.Where(e => e.StartsWith("AD_INT", StringComparison.Ordinal) || e.StartsWith("ad_int", StringComparison.Ordinal)));
 
         // The next stage, won after the cool-down has run out.
@@ -187,11 +190,36 @@ public class GoogleAdsSceneTests
         Assert.Equal(play.Engine.Input.ScreenSize.Y, strip.Y + strip.Height, 1);
         Assert.True(scale.Y + scale.Height <= strip.Y, $"the scale reaches down to {scale.Y + scale.Height}, the banner begins at {strip.Y}");
         Assert.True(play.Screens.Hud.Group.GetComponent<BannerInset>()!.Inset > 0f);
+        play.WaitFor(() => Tintstrike.Game.Analytics.BaseAnalytics.HasLiveInstance, "the analytics", 5f);
+        play.Tap(play.Network.Screen.Banners.Strip);
+        play.Host.Step(2);
+        Assert.Equal(1, play.Network.LeftApplicationCount);
+        Assert.Contains("ad_ban_click", play.FirebaseEvents);
 
         AdsShowLogic.Instance!.HideBanner();
         play.Host.Step(2);
         Assert.Null(play.Network.Screen.Banners.Shown);
         Assert.Equal(0f, play.Screens.Hud.Group.GetComponent<BannerInset>()!.Inset);
+    }
+
+    [Fact]
+    public void Without_identifiers_the_provider_says_why_shows_nothing_and_an_interstitial_asked_of_it_ends_at_once()
+    {
+        using var host = new Tintstrike.Engine.Hosting.HeadlessHost();
+        var provider = host.Engine.CreateObject("Ads").Add(new GoogleAds());
+        host.Step();
+        Assert.Contains(host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no advertisements this run: an application identifier is missing", StringComparison.Ordinal));
+        Assert.Equal(0f, provider.GetBannerHeight());
+        Assert.False(provider.RewardIsLoaded());
+        Assert.False(provider.InterstitialIsLoaded());
+        int ended = 0;
+        provider.ShowInterstitial(() => ended++);
+        provider.ShowInterstitial(null);
+        Assert.Equal(1, ended);
+        provider.ShowReward(() => ended += 10, () => ended += 100);
+        host.Step(20);
+        Assert.Equal(1, ended);
+        Assert.Empty(AdNetwork.Of(host.Engine).Requests);
     }
 
     // ----- Faults the game survives -----
