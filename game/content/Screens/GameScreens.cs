@@ -87,7 +87,7 @@ public sealed class GameScreens
     /// Connects the screens to the scene's level spawner: the mission bar is the spawner's, the result screens move
     /// its progress, the result screens read the level number (the stored index plus one) and "stage k of m" at each
     /// spawn, and the stage's
-    /// pickups join the coin tally once the stage is spawned.
+    /// pickups join the coin tally and its rooms get their colour assist symbols once the stage is spawned.
     /// </summary>
     public void ConnectLevel(LevelSpawner spawner)
     {
@@ -95,6 +95,7 @@ public sealed class GameScreens
         WinScreen.Win.levelSpawner = spawner;
         LoseScreen.Lose.levelSpawner = spawner;
         WiredEvents.AddListener(ref spawner.onSpawned, Hud.Collector.Initilize);
+        WiredEvents.AddListener(ref spawner.onSpawned, Scale.Symbols.FindRooms);
         WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int _) =>
             LoseScreen.Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int stage) =>

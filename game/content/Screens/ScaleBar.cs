@@ -4,14 +4,15 @@ using Tintstrike.Game.Screens;
 
 namespace Tintstrike.Game.Content.Screens;
 
-/// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control and the pointer's release.</summary>
-public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release);
+/// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control, the pointer's release and the colour assist's meter and symbols.</summary>
+public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ClosenessMeter Meter, ColorSymbols Symbols);
 
 /// <summary>
 /// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
 /// rounded frame, under a scroll bar whose tall knob is the handle. Dragging the knob (or pressing the scale
 /// anywhere) paints the player, lifting the pointer checks the colour; the arrow keys and space do the same. The
-/// bar is hidden until the first room gives the scale its colours.
+/// bar is hidden until the first room gives the scale its colours. With colour assist, a closeness meter stands
+/// above the handle and each room's symbol under the strip.
 /// </summary>
 public static class ScaleBar
 {
@@ -48,7 +49,31 @@ public static class ScaleBar
         bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
         release.onUp.AddListener(scale.FingerUp);
         WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
+        var meter = Meter(handle.Placement, scale);
+        var symbols = root.SceneObject.Add(new ColorSymbols { colorScale = scale, strip = image.RectPlacement, symbols = SymbolSprites.Of(root.SceneObject.Engine).All });
         track.SceneObject.SetActive(false);
-        return new ScaleParts(scale, bar, image, keys, release);
+        return new ScaleParts(scale, bar, image, keys, release, meter, symbols);
+    }
+
+    public const float METER_HEIGHT = 180f;
+
+    // A dark track above the handle with the band of correct colours framed at its top and a fill rising from the bottom.
+    private static ClosenessMeter Meter(Placement handle, ColorScale scale)
+    {
+        var root = Widgets.CreateRect(handle, "Closeness Meter", new Vector2(0f, 95f + 24f + METER_HEIGHT / 2f), new Vector2(52f, METER_HEIGHT + 12f));
+        var frame = Widgets.CreatePicture(root.Placement, "Frame", Vector2.Zero, Vector2.Zero, ScreenStyle.White);
+        frame.RectPlacement.Stretch();
+        frame.CornerRadius = 14f;
+        frame.RaycastTarget = false;
+        var track = Widgets.CreatePicture(root.Placement, "Track", Vector2.Zero, new Vector2(40f, METER_HEIGHT), ScreenStyle.Ink);
+        track.CornerRadius = 8f;
+        track.RaycastTarget = false;
+        var band = Widgets.CreatePicture(track.Placement, "Band", Vector2.Zero, new Vector2(40f, 0f), ScreenStyle.Gold, anchor: new Vector2(0.5f, 1f));
+        band.RectPlacement.Pivot = new Vector2(0.5f, 1f);
+        band.RaycastTarget = false;
+        var fill = Widgets.CreatePicture(track.Placement, "Fill", Vector2.Zero, new Vector2(24f, 0f), ScreenStyle.Grey, anchor: new Vector2(0.5f, 0f));
+        fill.RectPlacement.Pivot = new Vector2(0.5f, 0f);
+        fill.RaycastTarget = false;
+        return root.SceneObject.Add(new ClosenessMeter { colorScale = scale, meter = root.SceneObject, fill = fill, band = band.RectPlacement, height = METER_HEIGHT });
     }
 }

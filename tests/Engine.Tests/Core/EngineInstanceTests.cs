@@ -80,6 +80,30 @@ public class EngineInstanceTests
     }
 
     [Fact]
+    public void The_pad_behaves_as_keys_do_and_is_held_back_with_them_by_what_covers_the_screen()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        host.PadDown(PadButton.A);
+        host.PadUp(PadButton.A);
+        host.TiltStick(new Vector2(3f, -0.5f));
+        host.Step();
+        Assert.True(input.WasPressedThisFrame(PadButton.A) && input.WasReleasedThisFrame(PadButton.A) && !input.IsHeld(PadButton.A));
+        Assert.Equal(new Vector2(1f, -0.5f), input.PadStick);
+
+        var cover = new object();
+        input.HoldBackKeys(cover);
+        host.PadDown(PadButton.B);
+        host.Step();
+        Assert.False(input.WasPressedThisFrame(PadButton.B));
+        Assert.True(input.WasPressedThisFrame(PadButton.B, cover));
+        Assert.Equal(Vector2.Zero, input.PadStick);
+        input.ReleaseKeys(cover);
+        Assert.True(input.IsHeld(PadButton.B));
+        Assert.Equal(new Vector2(1f, -0.5f), input.PadStick);
+    }
+
+    [Fact]
     public void Work_handed_over_from_another_thread_runs_at_the_start_of_the_next_frame()
     {
         using var host = new HeadlessHost();
