@@ -23,7 +23,7 @@ public class ColorSymbols : Component
     /// <summary>How far below the strip's middle the symbols stand, in interface units.</summary>
     public float markerDrop = 112f;
     /// <summary>The side of a symbol on a floor, in world units.</summary>
-    public float floorSize = 1.3f;
+    public float floorSize = 2f;
 
     private readonly List<Mark> marks = new();
     private bool shown;

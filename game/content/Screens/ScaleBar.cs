@@ -60,18 +60,18 @@ public static class ScaleBar
     // A dark track above the handle with the band of correct colours framed at its top and a fill rising from the bottom.
     private static ClosenessMeter Meter(Placement handle, ColorScale scale)
     {
-        var root = Widgets.CreateRect(handle, "Closeness Meter", new Vector2(0f, 95f + 24f + METER_HEIGHT / 2f), new Vector2(52f, METER_HEIGHT + 12f));
+        var root = Widgets.CreateRect(handle, "Closeness Meter", new Vector2(0f, 95f + 24f + METER_HEIGHT / 2f), new Vector2(64f, METER_HEIGHT + 12f));
         var frame = Widgets.CreatePicture(root.Placement, "Frame", Vector2.Zero, Vector2.Zero, ScreenStyle.White);
         frame.RectPlacement.Stretch();
         frame.CornerRadius = 14f;
         frame.RaycastTarget = false;
-        var track = Widgets.CreatePicture(root.Placement, "Track", Vector2.Zero, new Vector2(40f, METER_HEIGHT), ScreenStyle.Ink);
+        var track = Widgets.CreatePicture(root.Placement, "Track", Vector2.Zero, new Vector2(50f, METER_HEIGHT), ScreenStyle.Ink);
         track.CornerRadius = 8f;
         track.RaycastTarget = false;
-        var band = Widgets.CreatePicture(track.Placement, "Band", Vector2.Zero, new Vector2(40f, 0f), ScreenStyle.Gold, anchor: new Vector2(0.5f, 1f));
+        var band = Widgets.CreatePicture(track.Placement, "Band", Vector2.Zero, new Vector2(50f, 0f), ScreenStyle.Gold, anchor: new Vector2(0.5f, 1f));
         band.RectPlacement.Pivot = new Vector2(0.5f, 1f);
         band.RaycastTarget = false;
-        var fill = Widgets.CreatePicture(track.Placement, "Fill", Vector2.Zero, new Vector2(24f, 0f), ScreenStyle.Grey, anchor: new Vector2(0.5f, 0f));
+        var fill = Widgets.CreatePicture(track.Placement, "Fill", Vector2.Zero, new Vector2(30f, 0f), ScreenStyle.Grey, anchor: new Vector2(0.5f, 0f));
         fill.RectPlacement.Pivot = new Vector2(0.5f, 0f);
         fill.RaycastTarget = false;
         return root.SceneObject.Add(new ClosenessMeter { colorScale = scale, meter = root.SceneObject, fill = fill, band = band.RectPlacement, height = METER_HEIGHT });
