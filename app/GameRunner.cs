@@ -9,6 +9,7 @@ using Tintstrike.Game.Content.Levels;
 using Tintstrike.Game.Content.Stages;
 using Tintstrike.Services;
 using Tintstrike.Services.Configuration;
+using Tintstrike.Services.Export;
 using Tintstrike.Services.Recording;
 
 namespace Tintstrike.App;
@@ -92,6 +93,7 @@ internal static class GameRunner
             LogSinks = sinks,
         });
         ServiceHub.Install(engine, configuration, events);
+        using var export = StartExport(engine, options.DataFolder, configuration.Collector, startupLog);
         engine.Scenes.SetBuildList(GameScenes.BuildList);
         StageLibrary.Use(engine, levels.Data!);
 
@@ -118,6 +120,17 @@ internal static class GameRunner
         {
             error.WriteLine($"tintstrike: {ex.Message}");
             return CommandLine.EXIT_USAGE;
+        }
+    }
+
+    // The export's warnings come from its own thread: the main thread writes them to the log.
+    private static CollectorExport? StartExport(GameEngine engine, string dataFolder, CollectorSection collector, Log startupLog)
+    {
+        try { return CollectorExport.Start(dataFolder, collector, startupLog, message => engine.MainThread.Post(() => engine.Log.Warning(message))); }
+        catch (StoreFaultException ex)
+        {
+            engine.Log.Warning($"Collector export is off for this run: {ex.Message}");
+            return null;
         }
     }
 

@@ -20,6 +20,8 @@ public class ClosenessMeter : Component
     public RectPlacement? band;
     /// <summary>The height of the track, in interface units.</summary>
     public float height = 160f;
+    /// <summary>How far beside the handle the meter stands; it keeps to the side of the scale's middle, so it never leaves the screen.</summary>
+    public float side;
     public Color belowBand = new(0.45f, 0.47f, 0.55f);
     public Color inBand = Color.White;
 
@@ -53,6 +55,11 @@ public class ClosenessMeter : Component
     private void Measure()
     {
         if (colorScale is null || fill is null || !EngineObject.IsLive(meter) || !meter.ActiveInHierarchy) return;
+        if (side != 0f && meter.GetComponent<RectPlacement>() is { } place)
+        {
+            float x = (colorScale.scrollBar?.Value ?? 0f) > 0.5f ? -side : side;
+            if (place.AnchoredPosition.X != x) place.AnchoredPosition = place.AnchoredPosition with { X = x };
+        }
         if (band is not null) band.SizeDelta = band.SizeDelta with { Y = Math.Clamp(colorScale.sensitivity, 0f, 1f) * height };
         float closeness = Math.Clamp(colorScale.Closeness, 0f, 1f);
         var rect = fill.RectPlacement;

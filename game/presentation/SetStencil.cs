@@ -18,7 +18,7 @@ public sealed class SetStencil : Component
         {
             int n = i + 1;
             var cell = cells[i];
-            var model = cell.GetComponentInChildren<SkinnedMeshRenderer>();
+            var model = FirstShownModel(cell.Placement);
             if (cell.maskObject is { } mask)
             {
                 var copy = mask.SharedMaterial is { } shared ? new Material(shared) : new Material(Engine, Color.White) { Stencil = StencilUse.Mark };
@@ -30,5 +30,19 @@ public sealed class SetStencil : Component
             model.SharedMaterials = new[] { current, current };
             foreach (var material in model.Materials) material?.SetFloat(Material.STENCIL_MASK, n);
         }
+    }
+
+    // The first skinned mesh below the cell that is not switched off itself or under a switched-off object of the
+    // cell: the numbering often runs while the whole shop is still hidden, so activity in the hierarchy cannot count.
+    private static SkinnedMeshRenderer? FirstShownModel(Placement parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).SceneObject;
+            if (!child.ActiveSelf) continue;
+            if (child.GetComponent<SkinnedMeshRenderer>() is { } found) return found;
+            if (FirstShownModel(child.Placement) is { } deeper) return deeper;
+        }
+        return null;
     }
 }

@@ -32,6 +32,7 @@ public sealed class FullScreenAdView : Component
     private Placement card = null!;
     private Picture band = null!;
     private Picture hunter = null!;
+    private RectPlacement hunterPlace = null!;
     private readonly List<Picture> swatches = new();
     private Label countdown = null!;
     private Label badge = null!;
@@ -80,7 +81,11 @@ public sealed class FullScreenAdView : Component
         view.card = card.Placement;
         view.band = Widgets.CreatePicture(card.Placement, "Band", new Vector2(0f, 430f), new Vector2(820f, 260f), ROOM_COLOURS[0]);
         view.band.CornerRadius = 40f;
-        view.hunter = Widgets.CreatePicture(view.band.Placement, "Hunter", Vector2.Zero, new Vector2(90f, 150f), ROOM_COLOURS[0]);
+        // The hunter takes the room's colour in turn, so a dark outline keeps it in sight.
+        var outline = Widgets.CreatePicture(view.band.Placement, "Hunter", Vector2.Zero, new Vector2(106f, 166f), Color.FromBytes(28, 32, 52));
+        outline.CornerRadius = 38f;
+        view.hunterPlace = outline.RectPlacement;
+        view.hunter = Widgets.CreatePicture(outline.Placement, "Body", Vector2.Zero, new Vector2(90f, 150f), ROOM_COLOURS[0]);
         view.hunter.CornerRadius = 30f;
         var title = Widgets.CreateLabel(card.Placement, "Title", TITLE, new Vector2(0f, 200f), new Vector2(820f, 150f), 120f, Color.FromBytes(28, 32, 52));
         title.Bold = true;
@@ -97,9 +102,13 @@ public sealed class FullScreenAdView : Component
         view.learnMore = Widgets.CreateButton(card.Placement, "Learn More", new Vector2(0f, -450f), new Vector2(640f, 150f), Color.FromBytes(45, 156, 219), LEARN_MORE);
         view.learnMore.onClick.AddListener(view.LeaveApplication);
 
-        view.badge = Widgets.CreateLabel(cover.Placement, "Badge", "Ad", new Vector2(120f, -90f), new Vector2(200f, 80f), 44f, Color.White, anchor: new Vector2(0f, 1f));
+        view.badge = Widgets.CreateLabel(cover.Placement, "Badge", "Ad", new Vector2(200f, -90f), new Vector2(340f, 80f), 44f, Color.White, anchor: new Vector2(0f, 1f));
         view.badge.Bold = true;
+        view.badge.Wrap = false;
+        view.badge.Alignment = Alignment.MiddleLeft;
         view.countdown = Widgets.CreateLabel(cover.Placement, "Countdown", "", new Vector2(-330f, -90f), new Vector2(360f, 80f), 44f, Color.White, anchor: new Vector2(1f, 1f));
+        view.countdown.Wrap = false;
+        view.countdown.Alignment = Alignment.MiddleRight;
         view.close = Widgets.CreateButton(cover.Placement, "Close", new Vector2(-90f, -90f), new Vector2(120f, 120f), Color.FromBytes(60, 66, 92), CLOSE, anchor: new Vector2(1f, 1f));
         view.close.onClick.AddListener(view.Close);
 
@@ -180,7 +189,7 @@ public sealed class FullScreenAdView : Component
         float blend = Math.Clamp(t / 0.8f % 1f * 2f, 0f, 1f);
         band.Color = ROOM_COLOURS[room];
         hunter.Color = Color.Lerp(ROOM_COLOURS[(room + ROOM_COLOURS.Length - 1) % ROOM_COLOURS.Length], ROOM_COLOURS[room], blend);
-        hunter.RectPlacement.AnchoredPosition = new Vector2(MathF.Sin(t * 1.7f) * 300f, 0f);
+        hunterPlace.AnchoredPosition = new Vector2(MathF.Sin(t * 1.7f) * 300f, 0f);
         for (int i = 0; i < swatches.Count; i++)
             swatches[i].Placement.LocalScale = new Vector3(i == room ? 1.15f + 0.05f * MathF.Sin(t * 8f) : 1f);
         card.LocalScale = new Vector3(1f + 0.01f * MathF.Sin(t * 2.5f));

@@ -45,4 +45,26 @@ public class ColourScaleWindowTests
             Assert.True(Screenshot.IsNear(shown, expected, 6), $"{name} at {value}: the strip shows {shown} at {at}, the hunter takes {expected}");
         }
     }
+
+    [SkippableFact]
+    public void Over_the_handle_a_swatch_shows_the_colour_the_hunter_wears()
+    {
+        Skip.If(GameWindow.WhyNot is not null, GameWindow.WhyNot);
+        using var game = new GameWindow(LEVEL, BOSS);
+        game.Click(GameWindow.CentreOf(game.Screens.Start.button!));
+        var scale = game.Screens.Scale.ColorScale;
+        var bar = game.Screens.Scale.Bar;
+        Assert.True(game.FramesUntil(() => bar.SceneObject.ActiveInHierarchy, 600), "the scale did not show");
+        foreach (float value in new[] { 0.1f, 0.5f, 0.9f })
+        {
+            bar.Value = value;
+            game.Frames(1);
+            var hunter = scale.PlayerColor;
+            var picture = game.Shot("swatch");
+            var at = GameWindow.CentreOf(game.Screens.Scale.Swatch.picture!);
+            var expected = ((int)MathF.Round(hunter.R * 255f), (int)MathF.Round(hunter.G * 255f), (int)MathF.Round(hunter.B * 255f));
+            Assert.True(Screenshot.IsNear(picture.At(at), expected, 3), $"at {value} the swatch shows {picture.At(at)}, the hunter wears {expected}");
+            Assert.True(at.Y < bar.HandleRect!.ScreenRect.Y, "the swatch sits over the handle");
+        }
+    }
 }

@@ -8,7 +8,14 @@ internal sealed class Screenshot
 {
     private readonly byte[] rgba;
 
-    public Screenshot(string path) => (Width, Height, rgba) = Screenshots.Read(path);
+    public Screenshot(string path)
+    {
+        (Width, Height, rgba) = Screenshots.Read(path);
+        Path = path;
+    }
+
+    /// <summary>The PNG file the pixels were read from.</summary>
+    public string Path { get; }
 
     public int Width { get; }
     public int Height { get; }

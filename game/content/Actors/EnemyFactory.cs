@@ -11,7 +11,7 @@ namespace Tintstrike.Game.Content.Actors;
 /// <summary>
 /// Places an enemy or a boss: the character template with an <see cref="Enemy"/>, a box trigger volume tagged
 /// "Enemy", a navigation agent (the boss flees with it), a head sign and a health bar. Its events play the
-/// animations: a shot plays the shooting state, a flight runs and stops, a hit plays the hurt state; at death the
+/// animations: a shot plays the shooting state and shows its muzzle flash and tracer, a flight runs and stops, a hit plays the hurt state; at death the
 /// body is cut in two on the spot, a burst of particles flies and the head sign goes out.
 /// </summary>
 public static class EnemyFactory
@@ -56,11 +56,35 @@ public static class EnemyFactory
             WiredEvents.AddListener(ref enemy.onStopRun, animation.ToIdle);
             WiredEvents.AddListener(ref enemy.OnGetDamageEvent, animation.ToGetDamage);
         }
+        var trace = ShotTraceOf(engine, parent, enemy, boss);
+        WiredEvents.AddListener(ref enemy.OnShotEvent, trace.Show);
         var slicer = root.GetComponent<CharacterSlicer>();
         if (slicer is not null) enemy.AddListenerOnDead(slicer.Action);
         enemy.AddListenerOnDead(() => burst.Emit(28));
         enemy.AddListenerOnDead(() => sign.SceneObject.SetActive(false));
         return enemy;
+    }
+
+    /// <summary>The colour of a shot: its tracer and muzzle flash.</summary>
+    public static readonly Color SHOT_COLOR = new(1f, 0.86f, 0.3f);
+
+    // The tracer and the muzzle flash stand in the room, not on the enemy, so the enemy's turns do not carry them.
+    private static ShotTrace ShotTraceOf(GameEngine engine, Placement parent, Enemy enemy, bool boss)
+    {
+        var tracer = engine.CreateObject("Shot Tracer", parent);
+        tracer.Add(new MeshFilter { Mesh = MeshPrimitives.Box() });
+        tracer.Add(new MeshRenderer()).SharedMaterial = new Material(engine, SHOT_COLOR) { Name = "Shot", Shading = Shading.Unlit };
+        tracer.SetActive(false);
+        var muzzle = engine.CreateObject("Muzzle Flash", parent).Add(new ParticleEffect
+        {
+            Color = SHOT_COLOR,
+            Speed = 2.5f,
+            Lifetime = 0.18f,
+            StartSize = boss ? 0.3f : 0.22f,
+            EndSize = 0.04f,
+            Gravity = 0f,
+        });
+        return enemy.SceneObject.Add(new ShotTrace { enemy = enemy, tracer = tracer, muzzle = muzzle, width = boss ? 0.1f : 0.07f });
     }
 
     private static ParticleEffect DeathBurst(GameEngine engine, Placement parent, bool boss)

@@ -20,10 +20,16 @@ public static class PlayerFactory
     public const int HEALTH = 10;
     public const int DAMAGE = 1;
 
+    /// <summary>How fast the hunter runs, in units a second.</summary>
+    public const float RUN_SPEED = 6f;
+
     /// <summary>Enough hunts for every enemy of a stage to be struck in one chain after each correct colour.</summary>
     public const int KILL_ON_STEP = 100;
 
     private const float BAR_HEIGHT = 2.2f;
+
+    /// <summary>The colour of the sparks of a hit on the hunter.</summary>
+    public static readonly Color HIT_COLOR = new(1f, 0.2f, 0.15f);
 
     /// <summary>Builds the player under <paramref name="parent"/> (or as a root of the scene being built or running).</summary>
     public static Player Create(GameEngine engine, Placement? parent)
@@ -31,7 +37,7 @@ public static class PlayerFactory
         var root = engine.Instantiate(CharacterTemplates.Hunter, parent);
         root.Tag = GameTags.PLAYER;
         root.Add(new CapsuleVolume { IsTrigger = true, Center = new Vector3(0f, 0.9f, 0f), Radius = 0.35f, Height = 1.8f });
-        root.Add(new NavigationAgent { Speed = 6f, Acceleration = 30f, AngularSpeed = 900f });
+        root.Add(new NavigationAgent { Speed = RUN_SPEED, Acceleration = 30f, AngularSpeed = 900f });
         root.Add(new PlayerLook
         {
             Body = root.Placement.Find("Model/Body")?.SceneObject.GetComponent<SkinnedMeshRenderer>(),
@@ -57,6 +63,18 @@ public static class PlayerFactory
             WiredEvents.AddListener(ref player.onArrive, animation.ToIdle);
             player.AddListenerOnDead(animation.Die);
         }
+        // A hit shows on the hunter itself: a burst of red sparks at the chest (its colour is the camouflage's, so it is left alone).
+        var hit = engine.CreateObject("Hit Burst", root.Placement).Add(new ParticleEffect
+        {
+            Color = HIT_COLOR,
+            Speed = 3f,
+            Lifetime = 0.35f,
+            StartSize = 0.16f,
+            EndSize = 0.03f,
+            Gravity = 4f,
+        });
+        hit.Placement.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        WiredEvents.AddListener(ref player.OnGetDamageEvent, () => hit.Emit(14));
         return player;
     }
 }

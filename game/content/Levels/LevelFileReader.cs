@@ -6,18 +6,24 @@ namespace Tintstrike.Game.Content.Levels;
 /// Reads a level file and checks it: a syntax fault or a value of the wrong type is reported with the parser's
 /// place, every other fault by the validator with the JSON path and line of the value concerned.
 /// </summary>
-public static class LevelFileReader
+public static partial class LevelFileReader
 {
     private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Reads and checks the file at <paramref name="path"/>; a file that cannot be read is one fault.</summary>
+    /// <summary>Reads and checks the file at <paramref name="path"/>; a file that cannot be read, or is too large, is one fault.</summary>
     public static LevelFileReport Check(string path)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read no more than the limit and one byte, so a huge file is refused without loading it.
+            bytes = new byte[(int)Math.Min(stream.Length, LevelRules.MAX_FILE_BYTES + 1L)];
+            stream.ReadExactly(bytes);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new LevelFileReport(path, null, new[] { new LevelFileError(path, null, "$", $"the file cannot be read: {ex.Message}") });
+            return One(path, null, $"the file cannot be read: {ex.Message}");
         }
         return Check(path, bytes);
     }
@@ -25,7 +31,21 @@ public static class LevelFileReader
     /// <summary>Checks the UTF-8 text <paramref name="utf8"/>, naming it <paramref name="file"/> in the faults.</summary>
     public static LevelFileReport Check(string file, ReadOnlySpan<byte> utf8)
     {
+        if (utf8.Length > LevelRules.MAX_FILE_BYTES)
+            return One(file, null, $"the file is larger than {LevelRules.MAX_FILE_BYTES / (1024 * 1024)} MB, the most a level file may hold; split its levels or remove what the game does not read");
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        if (System.Text.Unicode.Utf8.IsValid(utf8) is false)
+            return One(file, LineOfFirstInvalidByte(utf8, out byte bad), $"the file is not UTF-8 text: byte 0x{bad:X2} cannot start or continue a character here; save the file as UTF-8");
+        try { return Parse(file, utf8); }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The parser and the checks report faults as values; anything else is still a fault of this file, never a crash.
+            return One(file, null, $"the file cannot be checked: {ex.Message}");
+        }
+    }
+
+    private static LevelFileReport Parse(string file, ReadOnlySpan<byte> utf8)
+    {
         LevelFile? data;
         try { data = JsonSerializer.Deserialize(utf8, LevelsJsonContext.Default.LevelFile); }
         catch (JsonException ex)
@@ -38,6 +58,18 @@ public static class LevelFileReader
             return new LevelFileReport(file, null, new[] { new LevelFileError(file, lines.LineOf("$"), "$", "the file must hold an object with a \"levels\" list, not null") });
         var errors = new LevelFileValidator(file, lines).Validate(data);
         return new LevelFileReport(file, data, errors);
+    }
+
+    private static LevelFileReport One(string file, int? line, string message) =>
+        new(file, null, new[] { new LevelFileError(file, line, "$", message) });
+
+    private static int LineOfFirstInvalidByte(ReadOnlySpan<byte> utf8, out byte bad)
+    {
+        // Decoding stops at the first byte that is not valid UTF-8; the bytes read before it are the offset.
+        System.Text.Unicode.Utf8.ToUtf16(utf8, new char[utf8.Length], out int offset, out _, replaceInvalidSequences: false);
+        offset = Math.Min(offset, utf8.Length - 1);
+        bad = utf8[offset];
+        return utf8[..offset].Count((byte)'\n') + 1;
     }
 
     /// <summary>Reads the file at <paramref name="path"/> for play; throws <see cref="LevelFileException"/> listing every fault.</summary>
@@ -59,9 +91,15 @@ public static class LevelFileReader
         }
         const string CONVERSION = "The JSON value could not be converted to ";
         if (m.StartsWith(CONVERSION, StringComparison.Ordinal))
+        {
             return $"this value has the wrong type: expected {Expected(m[CONVERSION.Length..].TrimEnd('.', ' '))}";
-        return m.TrimEnd('.', ' ');
+        }
+        // Any other message that still names a .NET type says which kind of value was expected instead.
+        return TypeNames().Replace(m.TrimEnd('.', ' '), match => Expected(match.Value));
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"System\.[A-Za-z0-9_.`\[\],]+|Tintstrike\.[A-Za-z0-9_.`\[\],]+|Nullable`1|List`1")]
+    private static partial System.Text.RegularExpressions.Regex TypeNames();
 
     private static string Expected(string type) => type switch
     {
@@ -70,6 +108,7 @@ public static class LevelFileReader
         _ when type.Contains("List`1", StringComparison.Ordinal) => "a list",
         _ when type.Contains("System.Single", StringComparison.Ordinal) => "a number",
         _ when type.Contains("System.Int32", StringComparison.Ordinal) => "a whole number",
+        _ when type.Contains("Nullable", StringComparison.Ordinal) => "a number",
         _ when type.Contains("System.String", StringComparison.Ordinal) => "a text in double quotes",
         _ when type.Contains("System.Boolean", StringComparison.Ordinal) => "true or false",
         _ when type.Contains("Tintstrike.", StringComparison.Ordinal) => "an object",

@@ -60,12 +60,18 @@ internal sealed class LevelFileValidator
         if (stage.Rooms.Count == 0) { Fail($"{path}.rooms", "a stage needs at least one room"); return false; }
         var colors = new Color?[stage.Rooms.Count];
         bool boss = false;
+        float seconds = 0f;
+        bool timed = true;
         for (int i = 0; i < stage.Rooms.Count; i++)
         {
             var room = CheckRoom(stage.Rooms[i], $"{path}.rooms[{i}]", isFirst: i == 0);
             colors[i] = room.Color;
             if (i == 0) boss = room.HasBoss;
+            if (room.Seconds is { } s) seconds += s; else timed = false;
         }
+        if (timed && seconds > LevelRules.MAX_STAGE_SECONDS)
+            Fail(path, $"the stage takes about {MathF.Round(seconds):0} s to play through ({stage.Rooms.Count} {(stage.Rooms.Count == 1 ? "room" : "rooms")}); every stage must end within "
+                + $"{Num(LevelRules.MAX_STAGE_SECONDS)} s (fewer or smaller rooms, fewer enemies, less health)");
         // The stage paints its boss room pure blue when it starts, so the scale shows blue there.
         if (boss && colors[0] is not null) colors[0] = PURE_BLUE;
         if (Array.TrueForAll(colors, static c => c is not null)) CheckScale(colors.Select(static c => c!.Value).ToList(), path, boss);
@@ -91,9 +97,10 @@ internal sealed class LevelFileValidator
 
     // ----- Rooms -----
 
-    private readonly record struct RoomCheck(Color? Color, bool HasBoss);
+    /// <summary>What a room's check found: its colour and boss, and about how many seconds it takes to play (when its places are known).</summary>
+    private readonly record struct RoomCheck(Color? Color, bool HasBoss, float? Seconds = null);
 
-    private readonly record struct EnemyCheck(string Path, Vector2? At, bool IsBoss, int? Damage, float? ShotInterval, float? TurnTime);
+    private readonly record struct EnemyCheck(string Path, Vector2? At, bool IsBoss, int? Damage, float? ShotInterval, float? TurnTime, int? Health = null);
 
     private RoomCheck CheckRoom(RoomData? room, string path, bool isFirst)
     {
@@ -129,7 +136,9 @@ internal sealed class LevelFileValidator
             CheckRuns(path, h, st, fi, enemies, bossPath ?? new List<Vector2>(), props.Select(static p => (p.Path, p.Kind, p.At!.Value)).ToList());
         if (enemies.Count > 0 && enemies.TrueForAll(static e => e.Damage is not null && e.ShotInterval is not null && e.TurnTime is not null))
             CheckTimeToHide(enemies, $"{path}.enemies");
-        return new RoomCheck(color, hasBoss);
+        float? seconds = start is { } a && finish is { } b && half is { } hh && enemies.Count > 0 && enemies.TrueForAll(static e => e.At is not null && e.Health is not null)
+            ? Seconds(hh, a, b, enemies, bossPath) : null;
+        return new RoomCheck(color, hasBoss, seconds);
     }
 
     /// <summary>The room's half size when its size is valid.</summary>
@@ -154,16 +163,17 @@ internal sealed class LevelFileValidator
         bool boss = false;
         if (enemy.Kind is null) Fail(path, $"missing field \"kind\" (\"{LevelRules.COMMON}\" or \"{LevelRules.BOSS}\")");
         else if (enemy.Kind == LevelRules.BOSS) boss = true;
-        else if (enemy.Kind != LevelRules.COMMON) Fail($"{path}.kind", $"unknown enemy kind \"{enemy.Kind}\" (use \"{LevelRules.COMMON}\" or \"{LevelRules.BOSS}\")");
+        else if (enemy.Kind != LevelRules.COMMON) Fail($"{path}.kind", $"unknown enemy kind {Quote(enemy.Kind)} (use \"{LevelRules.COMMON}\" or \"{LevelRules.BOSS}\")");
         if (boss && !isFirstRoom)
             Fail($"{path}.kind", "a boss must stand in the first room of its stage: the stage paints that room blue and gives the boss its path when it starts");
 
         var at = RequiredPoint(enemy.At, path, "at", half);
-        RequiredInt(enemy.Health, path, "health", boss ? 2 : 1, boss ? "a boss survives several strikes" : null);
-        int? damage = RequiredInt(enemy.Damage, path, "damage", 1, null);
-        float? shot = RequiredFloat(enemy.ShotInterval, path, "shotInterval", LevelRules.MIN_SHOT_INTERVAL, float.MaxValue, "seconds between shots");
+        int? health = RequiredInt(enemy.Health, path, "health", boss ? 2 : 1, LevelRules.MAX_ENEMY_HEALTH, boss ? "a boss survives several strikes" : "strikes the enemy takes");
+        int? damage = RequiredInt(enemy.Damage, path, "damage", 1, LevelRules.MAX_DAMAGE, "health the hunter loses per shot");
+        float? shot = RequiredFloat(enemy.ShotInterval, path, "shotInterval", LevelRules.MIN_SHOT_INTERVAL, LevelRules.MAX_SHOT_INTERVAL, "seconds between shots");
         float? turn = RequiredFloat(enemy.TurnTime, path, "turnTime", 0f, LevelRules.MAX_TURN_TIME, "seconds of the enemy's turns");
-        return new EnemyCheck(path, at, boss, damage, shot, turn);
+        OptionalYaw(enemy.Yaw, path);
+        return new EnemyCheck(path, at, boss, damage, shot, turn, health);
     }
 
     private List<Vector2>? CheckBossPath(List<float[]?>? path, string roomPath, Vector2? half, bool hasBoss)
@@ -204,8 +214,9 @@ internal sealed class LevelFileValidator
         Unknown(prop.Extra, path);
         if (prop.Kind is null) Fail(path, $"missing field \"kind\" (one of {string.Join(", ", PropKinds.All.Select(static k => $"\"{k}\""))})");
         else if (!PropKinds.All.Contains(prop.Kind))
-            Fail($"{path}.kind", $"unknown interior object \"{prop.Kind}\" (use one of {string.Join(", ", PropKinds.All.Select(static k => $"\"{k}\""))})");
+            Fail($"{path}.kind", $"unknown interior object {Quote(prop.Kind)} (use one of {string.Join(", ", PropKinds.All.Select(static k => $"\"{k}\""))})");
         var at = RequiredPoint(prop.At, path, "at", half);
+        OptionalYaw(prop.Yaw, path);
         return (path, prop.Kind ?? "object", at);
     }
 
@@ -260,6 +271,32 @@ internal sealed class LevelFileValidator
         Run(finish, $"the finish {Pt(finish)}", exitDoor, "the exit door", enemies.Count, finishLive: false);
     }
 
+    /// <summary>
+    /// About how long the room takes to play: finding the colour, the runs from the entry door to the start, from enemy
+    /// to enemy, to the finish and out, a strike per health, and for a boss a chase across its path and a colour to
+    /// find again after each strike but the last.
+    /// </summary>
+    private static float Seconds(Vector2 half, Vector2 start, Vector2 finish, List<EnemyCheck> enemies, List<Vector2>? bossPath)
+    {
+        float run = Vector2.Distance(new Vector2(0f, half.Y), start);
+        var at = start;
+        float seconds = LevelRules.MIN_SECONDS_TO_HIDE;
+        float longestFlight = 0f;
+        if (bossPath is not null)
+            foreach (var p in bossPath)
+                foreach (var q in bossPath) longestFlight = MathF.Max(longestFlight, Vector2.Distance(p, q));
+        foreach (var e in enemies)
+        {
+            run += Vector2.Distance(at, e.At!.Value);
+            at = e.At.Value;
+            int health = e.Health!.Value;
+            seconds += health * LevelRules.STRIKE_SECONDS;
+            if (e.IsBoss) seconds += (health - 1) * (LevelRules.MIN_SECONDS_TO_HIDE + longestFlight / LevelRules.HUNTER_SPEED);
+        }
+        run += Vector2.Distance(at, finish) + Vector2.Distance(finish, new Vector2(0f, -half.Y));
+        return seconds + run / LevelRules.HUNTER_SPEED;
+    }
+
     /// <summary>The room's enemies, all set searching as the player enters, must leave it time to find the colour.</summary>
     private void CheckTimeToHide(List<EnemyCheck> enemies, string path)
     {
@@ -306,6 +343,11 @@ internal sealed class LevelFileValidator
         if (v is null) { Fail(path, $"a {what} must be a point [x, z], not null"); return null; }
         if (v.Length != 2) { Fail(path, $"a point is written [x, z]: 2 numbers, not {v.Length}"); return null; }
         var p = new Vector2(v[0], v[1]);
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+        {
+            Fail(path, $"the {what}'s numbers are too large to be a place in a room");
+            return null;
+        }
         if (half is not { } h) return p;
         var inner = h - new Vector2(LevelRules.WALL_MARGIN);
         if (MathF.Abs(p.X) > inner.X || MathF.Abs(p.Y) > inner.Y)
@@ -317,15 +359,21 @@ internal sealed class LevelFileValidator
         return p;
     }
 
-    private int? RequiredInt(int? value, string objectPath, string field, int min, string? why)
+    private int? RequiredInt(int? value, string objectPath, string field, int min, int max, string why)
     {
-        if (value is null) return Missing<int>(objectPath, field, $"a whole number, {min} or more");
-        if (value < min)
+        if (value is null) return Missing<int>(objectPath, field, $"a whole number from {min} to {max}: {why}");
+        if (value < min || value > max)
         {
-            Fail(JsonLineMap.Property(objectPath, field), $"{field} {value} is below {min}{(why is null ? "" : $" ({why})")}");
+            Fail(JsonLineMap.Property(objectPath, field), $"{field} {value} must be from {min} to {max} ({why})");
             return null;
         }
         return value;
+    }
+
+    private void OptionalYaw(float? yaw, string objectPath)
+    {
+        if (yaw is not { } y || (y >= -LevelRules.MAX_YAW && y <= LevelRules.MAX_YAW)) return;
+        Fail(JsonLineMap.Property(objectPath, "yaw"), $"yaw {Num(y)} must be a number from {Num(-LevelRules.MAX_YAW)} to {Num(LevelRules.MAX_YAW)} (degrees about the vertical axis)");
     }
 
     private float? RequiredFloat(float? value, string objectPath, string field, float min, float max, string meaning)
@@ -333,7 +381,7 @@ internal sealed class LevelFileValidator
         if (value is null) return Missing<float>(objectPath, field, meaning);
         if (!(value >= min && value <= max))
         {
-            string range = max == float.MaxValue ? $"at least {Num(min)}" : $"from {Num(min)} to {Num(max)}";
+            string range = $"from {Num(min)} to {Num(max)}";
             Fail(JsonLineMap.Property(objectPath, field), $"{field} {Num(value.Value)} must be {range} ({meaning})");
             return null;
         }
@@ -349,10 +397,12 @@ internal sealed class LevelFileValidator
     private void Unknown(Dictionary<string, JsonElement>? extra, string path)
     {
         if (extra is null) return;
-        foreach (var name in extra.Keys) Fail(JsonLineMap.Property(path, name), $"unknown field \"{name}\"");
+        foreach (var name in extra.Keys) Fail(JsonLineMap.Property(path, name), $"unknown field {Quote(name)}");
     }
 
-    private void Fail(string path, string message) => errors.Add(new LevelFileError(file, lines.LineOf(path), path, message));
+    private void Fail(string path, string message) => errors.Add(new LevelFileError(file, lines.LineOf(path), LevelText.Cut(path), message));
+
+    private static string Quote(string text) => LevelText.Quote(text);
 
     // ----- Geometry and text -----
 
@@ -366,7 +416,10 @@ internal sealed class LevelFileValidator
         return Vector2.Distance(a + t * ab, p);
     }
 
-    private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    // A number past any sane range is shown short; one past a float's range (1e39 reads as infinity) is named so.
+    private static string Num(float v) =>
+        float.IsFinite(v) ? (MathF.Abs(v) < 1e7f ? v.ToString("0.##", CultureInfo.InvariantCulture) : v.ToString("0.##E+0", CultureInfo.InvariantCulture))
+            : v > 0 ? "more than 3.4E+38" : "less than -3.4E+38";
 
     private static string Pt(Vector2 p) => $"[{Num(p.X)}, {Num(p.Y)}]";
 }

@@ -46,5 +46,32 @@ public static class LevelRules
     /// <summary>The longest turn of an enemy.</summary>
     public const float MAX_TURN_TIME = 5f;
 
+    /// <summary>The longest interval between shots.</summary>
+    public const float MAX_SHOT_INTERVAL = 30f;
+
+    /// <summary>The most strikes an enemy may take: more would make a boss's room last for minutes.</summary>
+    public const int MAX_ENEMY_HEALTH = 20;
+
+    /// <summary>The most health a shot may take: the hunter's whole health.</summary>
+    public const int MAX_DAMAGE = PLAYER_HEALTH_FLOOR;
+
+    /// <summary>How far an enemy's or an object's turn may go either way, in degrees.</summary>
+    public const float MAX_YAW = 360f;
+
+    /// <summary>The hunter's run speed, in units a second, from which the time a stage takes is reckoned.</summary>
+    public const float HUNTER_SPEED = PlayerFactory.RUN_SPEED;
+
+    /// <summary>Seconds a strike takes, from touching an enemy to running on.</summary>
+    public const float STRIKE_SECONDS = 1f;
+
+    /// <summary>The longest a stage may take to play through, in seconds, reckoned as <see cref="LevelFileValidator"/> does.</summary>
+    public const float MAX_STAGE_SECONDS = 300f;
+
+    /// <summary>The largest level file the game and the checker read, in bytes (the shipped file is about a tenth of it).</summary>
+    public const int MAX_FILE_BYTES = 2 * 1024 * 1024;
+
+    /// <summary>How much of a name or a text from the file a message quotes.</summary>
+    public const int MAX_QUOTE = 60;
+
     public const string COMMON = "common", BOSS = "boss";
 }

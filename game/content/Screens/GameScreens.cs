@@ -48,6 +48,8 @@ public sealed class GameScreens
     public LoseParts LoseScreen { get; }
     /// <summary>The switch to the result screens: wire the stage's win to <see cref="ScreenFlow.Won"/> and its loss to <see cref="ScreenFlow.Lost"/>.</summary>
     public ScreenFlow Flow { get; }
+    /// <summary>The red frame round the screen that flashes at each hit on the player.</summary>
+    public DamageFlash DamageFlash { get; private init; } = null!;
 
     /// <summary>Builds the screens into the scene being built (call it from a scene's builder).</summary>
     public static GameScreens Build(GameEngine engine)
@@ -58,6 +60,7 @@ public sealed class GameScreens
         var animator = canvas.SceneObject.AddComponent<AnimateWindows>();
         var sprites = ScreenSprites.Create(engine);
 
+        var flash = BuildDamageFlash(root, sprites);
         var hud = PlayHud.Build(root, sprites);
         var scale = ScaleBar.Build(hud.Group.Placement);
         var tutorial = TutorialHand.Build(root, canvas, sprites);
@@ -87,7 +90,17 @@ public sealed class GameScreens
         // The hand shows how to drag once the stage starts, and the lesson is done at the first correct colour.
         WiredEvents.AddListener(ref start.onStart, () => tutorial.Show(true));
         WiredEvents.AddListener(ref scale.ColorScale.onCorrectColorEvent, tutorial.Complete);
-        return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, settings, win, lose, flow);
+        return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, settings, win, lose, flow) { DamageFlash = flash };
+    }
+
+    // Under everything else on the canvas, and never in the way of the pointer.
+    private static DamageFlash BuildDamageFlash(Placement root, ScreenSprites sprites)
+    {
+        var frame = Widgets.CreatePicture(root, "Damage Flash", Vector2.Zero, Vector2.Zero, ScreenStyle.Red.WithAlpha(0f));
+        frame.RectPlacement.Stretch();
+        frame.Sprite = sprites.Vignette;
+        frame.RaycastTarget = false;
+        return frame.SceneObject.Add(new DamageFlash { picture = frame });
     }
 
     /// <summary>
@@ -128,5 +141,6 @@ public sealed class GameScreens
         player.colorScale ??= Scale.ColorScale;
         WinScreen.Continue.onClick.AddListener(() => player.ShowInterstitial(true));
         WiredEvents.AddListener(ref LoseScreen.ReviveReward.onReward, player.ContinueADV);
+        WiredEvents.AddListener(ref player.OnGetDamageEvent, DamageFlash.Flash);
     }
 }

@@ -4,21 +4,24 @@ using Tintstrike.Game.Screens;
 
 namespace Tintstrike.Game.Content.Screens;
 
-/// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control, the pointer's release and the colour assist's meter and symbols.</summary>
-public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ClosenessMeter Meter, ColorSymbols Symbols);
+/// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control, the pointer's release, the swatch over the handle and the colour assist's meter and symbols.</summary>
+public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ColorSwatch Swatch, ClosenessMeter Meter, ColorSymbols Symbols);
 
 /// <summary>
 /// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
-/// rounded frame, under a scroll bar whose tall knob is the handle. Dragging the knob (or pressing the scale
+/// rounded frame, under a scroll bar whose tall knob is the handle, with a round swatch over the knob that shows the
+/// colour the hunter wears. Dragging the knob (or pressing the scale
 /// anywhere) paints the player, lifting the pointer checks the colour; the arrow keys and space do the same. The
 /// bar is hidden until the first room gives the scale its colours. With colour assist, a closeness meter stands
-/// above the handle and each room's symbol under the strip.
+/// beside the swatch and each room's symbol under the strip.
 /// </summary>
 public static class ScaleBar
 {
     public static readonly Vector2 SIZE = new(940f, 120f);
     public const float BOTTOM = 250f;
     public const float SENSITIVITY = 0.15f;
+    /// <summary>The swatch's diameter and how far above the handle's middle it sits, in reference units.</summary>
+    public const float SWATCH_SIZE = 96f, SWATCH_RISE = 170f;
 
     public static ScaleParts Build(Placement hud)
     {
@@ -45,6 +48,13 @@ public static class ScaleBar
         var release = track.SceneObject.AddComponent<PointerEvents>();
 
         var scale = root.SceneObject.Add(new ColorScale { img = image, scrollBar = bar, sensitivity = SENSITIVITY });
+        var ring = Widgets.CreatePicture(handle.Placement, "Swatch Ring", new Vector2(0f, SWATCH_RISE), new Vector2(SWATCH_SIZE + 16f), ScreenStyle.Ink);
+        ring.CornerRadius = (SWATCH_SIZE + 16f) * 0.5f;
+        ring.RaycastTarget = false;
+        var fill = Widgets.CreatePicture(ring.Placement, "Swatch", Vector2.Zero, new Vector2(SWATCH_SIZE), Color.White);
+        fill.CornerRadius = SWATCH_SIZE * 0.5f;
+        fill.RaycastTarget = false;
+        var swatch = fill.SceneObject.Add(new ColorSwatch { scale = scale, picture = fill });
         var keys = root.SceneObject.Add(new ScaleKeyboard { scrollBar = bar });
         bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
         release.onUp.AddListener(scale.FingerUp);
@@ -52,15 +62,17 @@ public static class ScaleBar
         var meter = Meter(handle.Placement, scale);
         var symbols = root.SceneObject.Add(new ColorSymbols { colorScale = scale, strip = image.RectPlacement, symbols = SymbolSprites.Of(root.SceneObject.Engine).All });
         track.SceneObject.SetActive(false);
-        return new ScaleParts(scale, bar, image, keys, release, meter, symbols);
+        return new ScaleParts(scale, bar, image, keys, release, swatch, meter, symbols);
     }
 
     public const float METER_HEIGHT = 180f;
+    /// <summary>How far beside the handle's middle the meter stands (right of it on the left half of the scale, left of it on the right half).</summary>
+    public const float METER_SIDE = 112f;
 
-    // A dark track above the handle with the band of correct colours framed at its top and a fill rising from the bottom.
+    // A dark track beside the swatch with the band of correct colours framed at its top and a fill rising from the bottom.
     private static ClosenessMeter Meter(Placement handle, ColorScale scale)
     {
-        var root = Widgets.CreateRect(handle, "Closeness Meter", new Vector2(0f, 95f + 24f + METER_HEIGHT / 2f), new Vector2(64f, METER_HEIGHT + 12f));
+        var root = Widgets.CreateRect(handle, "Closeness Meter", new Vector2(METER_SIDE, SWATCH_RISE), new Vector2(64f, METER_HEIGHT + 12f));
         var frame = Widgets.CreatePicture(root.Placement, "Frame", Vector2.Zero, Vector2.Zero, ScreenStyle.White);
         frame.RectPlacement.Stretch();
         frame.CornerRadius = 14f;
@@ -74,6 +86,6 @@ public static class ScaleBar
         var fill = Widgets.CreatePicture(track.Placement, "Fill", Vector2.Zero, new Vector2(30f, 0f), ScreenStyle.Grey, anchor: new Vector2(0.5f, 0f));
         fill.RectPlacement.Pivot = new Vector2(0.5f, 0f);
         fill.RaycastTarget = false;
-        return root.SceneObject.Add(new ClosenessMeter { colorScale = scale, meter = root.SceneObject, fill = fill, band = band.RectPlacement, height = METER_HEIGHT });
+        return root.SceneObject.Add(new ClosenessMeter { colorScale = scale, meter = root.SceneObject, fill = fill, band = band.RectPlacement, height = METER_HEIGHT, side = METER_SIDE });
     }
 }

@@ -2,28 +2,48 @@ using Tintstrike.Engine.Rendering;
 
 namespace Tintstrike.Game.Content.Screens;
 
-/// <summary>The sprites of the screens, drawn by code: the tutorial's pointing hand and the lit and dark cells of the mission bar.</summary>
+/// <summary>The sprites of the screens, drawn by code: the tutorial's pointing hand, the lit and dark cells of the mission bar and the red edge of a hit.</summary>
 public sealed class ScreenSprites
 {
     /// <summary>Where the fingertip lies on the hand sprite, as a pivot (0,0 bottom left, 1,1 top right).</summary>
     public static readonly Vector2 FingertipPivot = new(0.36f, 0.94f);
 
-    private ScreenSprites(Sprite hand, Sprite cellOn, Sprite cellOff)
+    private ScreenSprites(Sprite hand, Sprite cellOn, Sprite cellOff, Sprite vignette)
     {
         Hand = hand;
         CellOn = cellOn;
         CellOff = cellOff;
+        Vignette = vignette;
     }
 
     public Sprite Hand { get; }
     public Sprite CellOn { get; }
     public Sprite CellOff { get; }
+    /// <summary>White, clear in the middle and thickening towards the edges; tinted red, it frames the screen at a hit.</summary>
+    public Sprite Vignette { get; }
 
     /// <summary>Draws the sprites in <paramref name="engine"/>.</summary>
     public static ScreenSprites Create(GameEngine engine) => new(
         Sprite.FromTexture(HandTexture(engine)),
         Sprite.FromTexture(CellTexture(engine, ScreenStyle.Green, "Mission Cell On")),
-        Sprite.FromTexture(CellTexture(engine, new Color(1f, 1f, 1f, 0.35f), "Mission Cell Off")));
+        Sprite.FromTexture(CellTexture(engine, new Color(1f, 1f, 1f, 0.35f), "Mission Cell Off")),
+        Sprite.FromTexture(VignetteTexture(engine)));
+
+    private static Texture VignetteTexture(GameEngine engine)
+    {
+        const int S = 64;
+        var pixels = new Color[S * S];
+        for (int y = 0; y < S; y++)
+            for (int x = 0; x < S; x++)
+            {
+                // Distance from the middle in a square metric softened towards a circle: 0 inside, 1 at the edges.
+                var p = new Vector2((x + 0.5f) / S * 2f - 1f, (y + 0.5f) / S * 2f - 1f);
+                float r = MathF.Pow(MathF.Pow(MathF.Abs(p.X), 4f) + MathF.Pow(MathF.Abs(p.Y), 4f), 0.25f);
+                float a = Math.Clamp((r - 0.6f) / 0.4f, 0f, 1f);
+                pixels[y * S + x] = Color.White.WithAlpha(a * a);
+            }
+        return Filled(engine, S, S, pixels, "Hit Vignette");
+    }
 
     // A white hand with a dark outline, the index finger pointing up: a union of rounded shapes, edges smoothed.
     private static Texture HandTexture(GameEngine engine)

@@ -159,6 +159,8 @@ public static class ShopScreenLayout
         });
         keys.shop = shop;
         window.onOpen!.AddListener(keys.ResetSelection);
+        // The buttons hear the notifications once they are shown; refreshing then tints each price at once.
+        window.onOpen.AddListener(shop.UpdateNotifications);
         random.Button.onClick.AddListener(shop.Buy);
         close.Button.onClick.AddListener(window.Close);
 

@@ -104,6 +104,37 @@ public class EngineInstanceTests
     }
 
     [Fact]
+    public void Keys_held_back_read_as_up_for_everyone_but_their_holders_until_the_last_hold_ends()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        object cover = new(), other = new();
+        input.HoldBackKeys(cover);
+        input.HoldBackKeys(other);
+        host.KeyDown(Key.Enter);
+        host.Step();
+        Assert.False(input.WasPressedThisFrame(Key.Enter));
+        Assert.False(input.IsHeld(Key.Enter));
+        Assert.Empty(input.KeysPressedThisFrame());
+        Assert.True(input.WasPressedThisFrame(Key.Enter, cover));
+        Assert.False(input.WasPressedThisFrame(Key.Enter, new object()));
+
+        input.ReleaseKeys(cover);
+        Assert.True(input.KeysHeldBack);
+        input.ReleaseKeys(other);
+        // The key still down when the holds end is held again, but its press belonged to the covered frame.
+        Assert.True(input.IsHeld(Key.Enter));
+        host.KeyUp(Key.Enter);
+        host.Step();
+        Assert.True(input.WasReleasedThisFrame(Key.Enter));
+        // The pointer is never held back.
+        input.HoldBackKeys(cover);
+        host.PointerPress();
+        host.Step();
+        Assert.True(input.PointerPressedThisFrame);
+    }
+
+    [Fact]
     public void Work_handed_over_from_another_thread_runs_at_the_start_of_the_next_frame()
     {
         using var host = new HeadlessHost();

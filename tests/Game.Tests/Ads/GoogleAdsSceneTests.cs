@@ -202,6 +202,26 @@ public class GoogleAdsSceneTests
         Assert.Equal(0f, play.Screens.Hud.Group.GetComponent<BannerInset>()!.Inset);
     }
 
+    [Fact]
+    public void Without_identifiers_the_provider_says_why_shows_nothing_and_an_interstitial_asked_of_it_ends_at_once()
+    {
+        using var host = new Tintstrike.Engine.Hosting.HeadlessHost();
+        var provider = host.Engine.CreateObject("Ads").Add(new GoogleAds());
+        host.Step();
+        Assert.Contains(host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no advertisements this run: an application identifier is missing", StringComparison.Ordinal));
+        Assert.Equal(0f, provider.GetBannerHeight());
+        Assert.False(provider.RewardIsLoaded());
+        Assert.False(provider.InterstitialIsLoaded());
+        int ended = 0;
+        provider.ShowInterstitial(() => ended++);
+        provider.ShowInterstitial(null);
+        Assert.Equal(1, ended);
+        provider.ShowReward(() => ended += 10, () => ended += 100);
+        host.Step(20);
+        Assert.Equal(1, ended);
+        Assert.Empty(AdNetwork.Of(host.Engine).Requests);
+    }
+
     // ----- Faults the game survives -----
 
     [Fact]

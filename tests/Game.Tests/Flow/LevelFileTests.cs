@@ -89,6 +89,13 @@ public class LevelFileTests
             $"would defeat a player of {LevelRules.PLAYER_HEALTH_FLOOR} health 1.5 s after it enters the room" },
         { "\"levels\": [", "\"levels\": [\n    {\"stages\": [" + RED_AND_GREENISH_STAGE + "]},", "$.levels[0].stages[0].rooms[1].color", "[0.1, 0.95, 0.05]",
             "the colours of room 2 and the green the scale adds for a stage of one or two rooms are only 0.2 apart" },
+        // Numbers past a float's range read as infinity; numbers the game cannot finish with are out of range.
+        { "{\"kind\": \"common\", \"at\": [2, 0]", "{\"kind\": \"common\", \"yaw\": 1e39, \"at\": [2, 0]", "$.levels[0].stages[0].rooms[0].enemies[0].yaw", "1e39", "yaw more than 3.4E+38 must be a number from -360 to 360" },
+        { "\"at\": [2, 0], \"health\": 1", "\"at\": [2, 0], \"health\": 2147483647", "$.levels[0].stages[0].rooms[0].enemies[0].health", "2147483647", $"health 2147483647 must be from 1 to {LevelRules.MAX_ENEMY_HEALTH}" },
+        { "\"health\": 3, \"damage\": 1", "\"health\": 3, \"damage\": 1000", "$.levels[0].stages[1].rooms[0].enemies[1].damage", "1000", $"damage 1000 must be from 1 to {LevelRules.MAX_DAMAGE}" },
+        { "\"at\": [2, 0], \"health\": 1, \"damage\": 1, \"shotInterval\": 3", "\"at\": [2, 0], \"health\": 1, \"damage\": 1, \"shotInterval\": 1e30", "$.levels[0].stages[0].rooms[0].enemies[0].shotInterval", "1e30", "shotInterval 1E+30 must be from 0.5 to 30" },
+        { "\"start\": [0, 5.5],\n              \"finish\": [0, -5.7],\n              \"enemies\": [\n                {\"kind\": \"common\", \"at\": [2, 0]", "\"start\": [-1e39, 5.5],\n              \"finish\": [0, -5.7],\n              \"enemies\": [\n                {\"kind\": \"common\", \"at\": [2, 0]", "$.levels[0].stages[0].rooms[0].start", "[-1e39, 5.5]", "too large to be a place in a room" },
+        { "\"color\": [0.2, 0.6, 0.9]", "\"color\": [0.2, 1e39, 0.9]", "$.levels[0].stages[0].rooms[0].color[1]", "1e39", "colour value more than 3.4E+38 is outside 0 to 1" },
       };
 
     [Theory]
@@ -105,6 +112,57 @@ public class LevelFileTests
         if (lineText is not null) Assert.Equal(LineOf(text, lineText), fault.Line);
         else Assert.NotNull(fault.Line);
         Assert.StartsWith($"levels.json:{fault.Line}: {path}: ", fault.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stage_that_cannot_end_within_the_bounded_time_is_a_fault()
+    {
+        // Sixty plain rooms, each of its own colour on a grid far enough apart for the scale.
+        var steps = new[] { "0", "0.34", "0.67", "1" };
+        var colors = steps.SelectMany(r => steps.SelectMany(g => steps.Select(b => $"[{r}, {g}, {b}]"))).Take(60);
+        var rooms = colors.Select(c => PLAIN_STAGE[(PLAIN_STAGE.IndexOf('[') + 1)..PLAIN_STAGE.LastIndexOf(']')].Replace("[0.2, 0.9, 0.3]", c, StringComparison.Ordinal));
+        var report = Check($$"""{"levels": [{"stages": [{"rooms": [{{string.Join(",\n", rooms)}}]}]}]}""");
+
+        var fault = Assert.Single(report.Errors);
+        Assert.Equal("$.levels[0].stages[0]", fault.Path);
+        Assert.Matches($@"^the stage takes about \d+ s to play through \(60 rooms\); every stage must end within {LevelRules.MAX_STAGE_SECONDS} s", fault.Message);
+        Assert.True(Check($$"""{"levels": [{"stages": [{"rooms": [{{string.Join(",\n", rooms.Take(20))}}]}]}]}""").IsValid);
+    }
+
+    public static TheoryData<string, byte[]> AnyBytes => new()
+    {
+        { "a key that is not UTF-8", [.. "{\""u8, 0xFF, .. "\": 1}"u8] },
+        { "a value that is not UTF-8", [.. "{\"levels\": [{\"stages\": \"\n"u8, 0xC3, 0x28, .. "\"}]}"u8] },
+        { "a lone byte order mark", [0xEF, 0xBB, 0xBF] },
+        { "nesting past any depth", [.. Enumerable.Repeat((byte)'[', 100_000)] },
+        { "random bytes", [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 % 256))] },
+        { "a whole number past 32 bits", "{\"levels\": [{\"stages\": [{\"rooms\": [{\"size\": [10, 99999999999]}]}]}]}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnyBytes))]
+    public void Any_bytes_give_faults_that_say_where_never_an_exception(string what, byte[] bytes)
+    {
+        var report = LevelFileReader.Check(what, bytes);
+        Assert.False(report.IsValid);
+        var fault = Assert.Single(report.Errors);
+        Assert.DoesNotContain("System.", fault.Message);
+        Assert.DoesNotContain("`1", fault.Message);
+        Assert.NotNull(fault.Line ?? (fault.Message.Length > 0 ? 1 : null));
+    }
+
+    [Fact]
+    public void Faults_quote_a_long_name_cut_to_a_readable_length_and_a_file_past_the_size_limit_is_refused_unread()
+    {
+        string name = new('n', 100_000);
+        var fault = Assert.Single(Check(GOOD.Replace("\"size\": [10, 14],", $"\"size\": [10, 14], \"{name}\": 1,", StringComparison.Ordinal)).Errors);
+        Assert.InRange(fault.ToString().Length, 40, 600);
+        Assert.Contains("(100000 characters)", fault.Message);
+
+        var huge = new byte[LevelRules.MAX_FILE_BYTES + 1];
+        huge.AsSpan().Fill((byte)' ');
+        var tooLarge = Assert.Single(LevelFileReader.Check("huge.json", huge).Errors);
+        Assert.Contains("larger than 2 MB", tooLarge.Message);
     }
 
     [Fact]
@@ -184,6 +242,7 @@ public class LevelFileTests
         {
             var report = Check(file);
             Assert.All(report.Errors, e => Assert.False(string.IsNullOrWhiteSpace(e.Message)));
+            Assert.All(report.Errors, e => Assert.DoesNotContain("System.", e.Message));
             if (!report.IsValid) continue;
             // What passes the check must build.
             playable++;

@@ -125,6 +125,8 @@ public class SkinTests
             outside = e.CreateObject("Elsewhere").Add(new MeshRenderer());
             outside.SharedMaterial = mask;
             stencil = shelf.Add(new SetStencil());
+            // The shop numbers its cells while its screen is still hidden.
+            shelf.SetActive(false);
         });
         stencil.Set();
         for (int i = 0; i < 3; i++)
@@ -133,7 +135,7 @@ public class SkinTests
             Assert.NotSame(mask, cellMask);
             Assert.Equal(i + 1, cellMask.GetFloat(Material.STENCIL_MASK));
             Assert.Equal(StencilUse.Mark, cellMask.Stencil);
-            var model = cells[i].GetComponentInChildren<SkinnedMeshRenderer>()!;
+            var model = cells[i].GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
             Assert.Equal(2, model.MaterialCount);
             Assert.All(model.SharedMaterials, m => Assert.Equal(i + 1, m!.GetFloat(Material.STENCIL_MASK)));
         }

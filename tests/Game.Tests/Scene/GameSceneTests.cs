@@ -1,6 +1,9 @@
+using System.Numerics;
+using Tintstrike.Engine.Rendering;
 using Tintstrike.Game.Ads;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Core;
+using Tintstrike.Game.Presentation;
 
 namespace Tintstrike.Game.Tests.Scene;
 
@@ -112,6 +115,52 @@ public class GameSceneTests
         Assert.True(play.Player.IsDead);
         Assert.Equal((0, 0), (play.StoredLevel, play.StoredStage));
         Assert.Contains(play.Host.LogLines, l => l.StartsWith("Hit: -"));
+    }
+
+    [Fact]
+    public void Each_shot_shows_a_muzzle_flash_a_tracer_to_the_hunter_sparks_on_it_and_a_red_frame_that_fades()
+    {
+        using var play = new ScenePlay();
+        play.TapToPlay();
+        play.WaitFor(() => play.Host.LogLines.Contains("Shot"), "the first shot", 30f);
+        var world = play.Engine.World;
+        var tracer = world.AllObjects(includeInactive: false).Single(o => o.Name == "Shot Tracer");
+        var shooter = world.FindAll<Enemy>().Single(e => e.GetComponent<ShotTrace>()!.tracer == tracer);
+        var trace = shooter.GetComponent<ShotTrace>()!;
+        var hunter = play.Player.Placement.Position;
+        // The streak runs from the shooter to the hunter: its middle halfway, its length the distance between them.
+        float distance = Vector3.Distance(shooter.Placement.Position, hunter);
+        Assert.InRange(tracer.Placement.LocalScale.Z, distance * 0.7f, distance * 1.1f);
+        var middle = tracer.Placement.Position;
+        Assert.InRange(Vector3.Distance(Flat(middle), Flat((shooter.Placement.Position + hunter) * 0.5f)), 0f, distance * 0.2f);
+        Assert.True(trace.muzzle!.ParticleCount > 0, "no muzzle flash");
+        Assert.True(play.Player.Placement.Find("Hit Burst")!.SceneObject.GetComponent<ParticleEffect>()!.ParticleCount > 0);
+        Assert.True(play.Screens.DamageFlash.picture!.Alpha > 0.5f);
+
+        play.Host.Advance(0.5f);
+        Assert.False(tracer.ActiveSelf);
+        Assert.Equal(0f, play.Screens.DamageFlash.picture!.Alpha);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    [Fact]
+    public void Standing_still_is_felt_at_once_and_loses_the_first_stage_within_15_seconds_and_later_levels_sooner()
+    {
+        double SecondsToLose(int level)
+        {
+            using var play = new ScenePlay(level, 0);
+            play.TapToPlay();
+            double start = play.Engine.Time.Time;
+            play.WaitFor(() => play.Host.LogLines.Contains("Shot"), "the first shot", 10f);
+            Assert.InRange(play.Engine.Time.Time - start, 0.0, 6.0);
+            play.WaitFor(() => play.LoseShown, "the lose screen", 30f);
+            return play.Engine.Time.Time - start;
+        }
+
+        double first = SecondsToLose(0);
+        Assert.InRange(first, 5.0, 15.0);
+        Assert.True(SecondsToLose(9) < first - 2.0, "level 10 presses no harder than level 1");
     }
 
     [Fact]
