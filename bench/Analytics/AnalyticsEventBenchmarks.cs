@@ -24,6 +24,7 @@ public class AnalyticsEventBenchmarks
     private string folder = "";
     private GameEngine engine = null!;
     private EventStore events = null!;
+    private int counter = 1_000_000;
 
     [GlobalSetup]
     public void Setup()
@@ -59,6 +60,14 @@ public class AnalyticsEventBenchmarks
     {
         engine.Enter();
         BaseAnalytics.InterstitialFail("bench-placement");
+    }
+
+    /// <summary>The part of <see cref="OneEvent"/> that is the stored settings: one write of the kind's counter, for comparison.</summary>
+    [Benchmark]
+    public void CounterWriteAlone()
+    {
+        engine.Enter();
+        engine.Settings.SetInt("InterstitialFail", ++counter);
     }
 
     [Benchmark]
