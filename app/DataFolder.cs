@@ -14,6 +14,7 @@ internal static class DataFolder
     /// <summary>Makes the folder when it is missing and checks that a file can be made in it; null when it can, else the one line to show.</summary>
     public static string? Prepare(string folder)
     {
+        if (File.Exists(folder)) return $"the data folder '{folder}' is a file, not a folder; choose another folder with --data-dir";
         try
         {
             Directory.CreateDirectory(folder);

@@ -31,6 +31,7 @@ internal sealed class AutoplayBot
     private readonly int stagesToPlay;
     private readonly SeededRandom random;
     private readonly Gestures hand = new();
+    private readonly ShopVisit shopping;
     private readonly List<StageOutcome> outcomes = new();
     private readonly HashSet<(int, int)> lostBefore = new();
 
@@ -55,7 +56,17 @@ internal sealed class AutoplayBot
     {
         this.stagesToPlay = stagesToPlay;
         random = new SeededRandom(unchecked(seed * 31 + 17));
+        shopping = new ShopVisit(hand);
+        shopping.Purchased += (line, spent) =>
+        {
+            // What the shop took is not what the stage paid.
+            moneyAtStart -= spent;
+            Purchased?.Invoke(line);
+        };
     }
+
+    /// <summary>Raised with a line for each purchase the bot makes in the shop.</summary>
+    public event Action<string>? Purchased;
 
     /// <summary>Every stage ended so far, in order.</summary>
     public IReadOnlyList<StageOutcome> Outcomes => outcomes;
@@ -106,6 +117,8 @@ internal sealed class AutoplayBot
 
         if (!screens.Start.Started)
         {
+            // Before the stage, a look into the shop when its dot says something can be bought.
+            if (shopping.Act(engine, React)) { Moment ??= shopping.Moment; return; }
             if (screens.Start.button is { } start && Shown(start)) Tap(start, then: "start");
             else hand.Press(Engine.Input.Key.Space);
             React(0.4f, 0.8f);
@@ -121,6 +134,7 @@ internal sealed class AutoplayBot
         if (parts is not null && resultHandled && outcomes.Count >= stagesToPlay) Done = true;
         parts = seen;
         hand.Clear();
+        shopping.Reset(seen.Shop);
         afterWaiting = null;
         resultShowing = null;
         correctRoom = null;

@@ -52,6 +52,7 @@ internal static class AutoplayRunner
     {
         var bot = new AutoplayBot(stages, seed);
         bot.StageEnded += outcome => output.WriteLine(outcome);
+        bot.Purchased += output.WriteLine;
         return bot;
     }
 

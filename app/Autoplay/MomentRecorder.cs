@@ -3,7 +3,8 @@ namespace Tintstrike.App.Autoplay;
 /// <summary>
 /// Names the screenshots of a recorded run: one PNG per named moment of a stage ("start", "correct-colour",
 /// "strike", "boss-repaint", "win", "lose", and the advertisements: "banner" the first time the banner shows,
-/// "rewarded-ad" or "interstitial-ad" when one covers the screen, "ad-countdown-over" when it may be closed), as
+/// "rewarded-ad" or "interstitial-ad" when one covers the screen, "ad-countdown-over" when it may be closed; and the
+/// shop: "shop-opened", "purchase" when a bought item shows, "chosen" when the bot has chosen it), as
 /// DIR/003-strike.png for the third stage.
 /// </summary>
 internal sealed class MomentRecorder

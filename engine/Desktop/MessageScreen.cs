@@ -14,7 +14,7 @@ public static class MessageScreen
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Tintstrike");
-        using var fonts = new FontLibrary();
+        var fonts = new FontLibrary();
         fonts.Load();
         try
         {
@@ -28,7 +28,12 @@ public static class MessageScreen
                 if (last) break;
             }
         }
-        finally { Raylib.CloseWindow(); }
+        finally
+        {
+            // The fonts live in the window's graphics context: they go before it.
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 
     private static void Draw(FontLibrary fonts, string title, IReadOnlyList<string> lines)
@@ -39,8 +44,20 @@ public static class MessageScreen
         Raylib.ClearBackground(new Color(32, 34, 44, 255));
         float y = TextBlock.Draw(fonts.Bold, TextBlock.Wrap(fonts.Bold, title, titleSize, width - 2f * margin), margin, margin * 2f, titleSize, new Color(255, 110, 110, 255));
         y += size;
-        foreach (var line in lines)
-            y = TextBlock.Draw(fonts.Regular, TextBlock.Wrap(fonts.Regular, line, size, width - 2f * margin), margin, y, size, Color.RayWhite) + size * 0.4f;
+        float bottom = Raylib.GetScreenHeight() - 3f * margin - 2f * size;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var wrapped = TextBlock.Wrap(fonts.Regular, lines[i], size, width - 2f * margin);
+            if (y + wrapped.Count * size * 1.25f > bottom && i < lines.Count - 1)
+            {
+                // The last line counts the faults; the ones that do not fit are on the console.
+                TextBlock.Draw(fonts.Regular, [$"... {lines.Count - 1 - i} more on the console"], margin, y, size, Color.Gray);
+                y += size * 1.65f;
+                TextBlock.Draw(fonts.Regular, TextBlock.Wrap(fonts.Regular, lines[^1], size, width - 2f * margin), margin, y, size, Color.RayWhite);
+                break;
+            }
+            y = TextBlock.Draw(fonts.Regular, wrapped, margin, y, size, Color.RayWhite) + size * 0.4f;
+        }
         TextBlock.Draw(fonts.Regular, new[] { "Close the window to quit." }, margin, Raylib.GetScreenHeight() - margin - size, size, Color.Gray);
     }
 }

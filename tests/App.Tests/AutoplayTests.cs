@@ -69,4 +69,31 @@ public class AutoplayTests
         Assert.Equal(2, code);
         Assert.Contains("--autoplay", err);
     }
+
+    [Fact]
+    public void With_money_in_the_data_folder_the_bot_shops_through_the_screen_line_by_line_and_keeps_its_last_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tintstrike-autoplay-shop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var store = Tintstrike.Engine.Settings.SqliteKeyValueStore.Open(dir, new Tintstrike.Engine.Logging.Log()))
+                store.Set("Money", Tintstrike.Engine.Settings.StoredValue.Of(450));
+            var run = Run("--headless", "--autoplay", "1", "--seed", "5", "--data-dir", dir);
+            Assert.True(run.Code == 0, run.Err);
+            var purchases = run.Lines.Where(l => l.StartsWith("shop: bought ", StringComparison.Ordinal)).ToList();
+            // 100, then 200: the third purchase at 300 is beyond what is left.
+            Assert.Equal(2, purchases.Count);
+            Assert.Matches(@"^shop: bought \w+ \(Common\) for 100 coins, 350 left$", purchases[0]);
+            Assert.Matches(@"^shop: bought \w+ \(Common\) for 200 coins, 150 left$", purchases[1]);
+            var summary = SUMMARY.Match(run.Lines[^1]);
+            Assert.True(summary.Success, run.Lines[^1]);
+            Assert.True(int.Parse(summary.Groups[3].Value) >= 150);
+
+            using var after = Tintstrike.Engine.Settings.SqliteKeyValueStore.Open(dir, new Tintstrike.Engine.Logging.Log());
+            Assert.True(after.TryGet("Shop CurrentItemInstanceID", out var current));
+            Assert.NotEqual(101, current.Int);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

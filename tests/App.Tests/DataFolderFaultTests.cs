@@ -26,16 +26,24 @@ public class DataFolderFaultTests
         finally { Delete(dir); }
     }
 
-    [Fact]
-    public void A_log_file_that_is_a_folder_plays_without_a_file_log_and_says_so()
+    [SkippableTheory]
+    [InlineData("a folder")]
+    [InlineData("a file this user may not write")]
+    public void A_log_file_that_cannot_be_written_plays_without_a_file_log_and_says_so(string what)
     {
-        string dir = NewFolder("log-folder");
-        Directory.CreateDirectory(Path.Combine(dir, "tintstrike.log"));
+        string dir = NewFolder("log-fault");
+        string log = Path.Combine(dir, "tintstrike.log");
+        Directory.CreateDirectory(dir);
+        if (what == "a folder") Directory.CreateDirectory(log);
+        else File.WriteAllText(log, "another user's log\n");
         try
         {
+            using var readOnly = what == "a folder" ? null : new ReadOnlyPlace(log);
+            Skip.If(readOnly is { IsMade: false }, readOnly?.WhyNot);
             var (code, _, err) = Run("--headless", "--frames", "30", "--data-dir", dir);
             Assert.True(code == 0, err);
-            Assert.Contains($"playing without a log file: '{Path.Combine(dir, "tintstrike.log")}' cannot be written (it is a folder)", err);
+            Assert.Contains($"playing without a log file: '{log}' cannot be written (", err);
+            if (what == "a folder") Assert.Contains("(it is a folder)", err);
             Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
         }
         finally { Delete(dir); }

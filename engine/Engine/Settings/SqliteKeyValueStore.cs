@@ -10,13 +10,16 @@ namespace Tintstrike.Engine.Settings;
 /// <see cref="SqliteLookup"/>). There is no copy of the table in memory: such a read stays within the 5 µs a read
 /// may take (about 4 µs measured, most of it the file locks of the read), so the file is the only place a value lives.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore
+public sealed class SqliteKeyValueStore : IKeyValueStore, IBackupStore
 {
     /// <summary>The name of the database file in the data folder.</summary>
     public const string FileName = "settings.db";
 
     // The kind column holds these codes; they are written to disk, so they never follow the enum's order.
     private const long IntCode = 0, FloatCode = 1, StringCode = 2;
+
+    // How messages name the file.
+    private const string WHAT = "the stored settings file";
 
     // Floats are kept as their 32-bit pattern in an integer: a REAL column would turn NaN into NULL and may store
     // -0 as the integer 0, and every float must read back exactly as it was written.
@@ -77,8 +80,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         });
     }
 
-    private const string WHAT = "the stored settings file";
-
     /// <summary>Reads the value under <paramref name="key"/> from the file; false when the key is absent.</summary>
     public bool TryGet(string key, out StoredValue value)
     {
@@ -136,6 +137,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         using var reader = keysCommand.ExecuteReader();
         while (reader.Read()) keys.Add(reader.GetString(0));
         return keys;
+    }
+
+    /// <summary>
+    /// Copies the database, as it stands, to "settings.db.backup-&lt;UTC time&gt;" beside it (a copy that opens on its own,
+    /// with no log file) and returns its full path.
+    /// </summary>
+    public string WriteBackup(DateTime utcNow)
+    {
+        ThrowIfDisposed();
+        string name = Path + ".backup-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string backup = name;
+        for (int n = 2; System.IO.Path.Exists(backup); n++) backup = $"{name}-{n}";
+        using var command = connection.CreateCommand();
+        command.CommandText = "VACUUM INTO $path";
+        command.Parameters.AddWithValue("$path", backup);
+        command.ExecuteNonQuery();
+        return backup;
     }
 
     /// <summary>Closes the file; later calls throw <see cref="ObjectDisposedException"/>.</summary>

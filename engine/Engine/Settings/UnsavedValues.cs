@@ -53,17 +53,12 @@ internal sealed class UnsavedValues
         return store.TryGet(key, out value);
     }
 
-    public void Set(string key, StoredValue value)
-    {
-        pending[key] = value;
-        TrySave();
-    }
+    public void Set(string key, StoredValue value) => Change(key, value);
 
     public bool Delete(string key)
     {
         bool was = TryGet(key, out _);
-        pending[key] = null;
-        TrySave();
+        Change(key, null);
         return was;
     }
 
@@ -87,35 +82,57 @@ internal sealed class UnsavedValues
     {
         if (deleteAllPending)
         {
-            if (!TryWrite(store.DeleteAll)) return false;
+            try { store.DeleteAll(); }
+            catch (StoreFaultException e) { return Refused(e); }
             deleteAllPending = false;
         }
         foreach (var (key, value) in pending.ToArray())
         {
-            bool written = value is { } v ? TryWrite(() => store.Set(key, v)) : TryWrite(() => store.Delete(key));
-            if (!written) return false;
+            if (!TryWrite(key, value)) return false;
             pending.Remove(key);
         }
-        if (Current is { } mended)
-        {
-            log?.Warning($"The stored settings are saved again in '{mended.FilePath}'.");
-            Current = null;
-        }
+        Mended();
         return true;
     }
 
-    private bool TryWrite(Action write)
+    // With nothing kept, a change goes straight to the store (the common case, which allocates nothing).
+    private void Change(string key, StoredValue? value)
     {
-        try { write(); }
-        catch (StoreFaultException e)
+        if (Count == 0)
         {
-            var fault = new SaveFault(e.FilePath, e.Fault);
-            if (Current?.Fault.Kind != fault.Fault.Kind)
-                log?.Error($"{fault.Notice}: {e.Fault.Detail}. The values are kept in memory and written again at the next change; {e.Fault.Remedy}.");
-            Current = fault;
-            First ??= fault;
-            return false;
+            if (!TryWrite(key, value)) pending[key] = value;
+            else Mended();
+            return;
         }
-        return true;
+        pending[key] = value;
+        TrySave();
+    }
+
+    private bool TryWrite(string key, StoredValue? value)
+    {
+        try
+        {
+            if (value is { } v) store.Set(key, v);
+            else store.Delete(key);
+            return true;
+        }
+        catch (StoreFaultException e) { return Refused(e); }
+    }
+
+    private bool Refused(StoreFaultException e)
+    {
+        var fault = new SaveFault(e.FilePath, e.Fault);
+        if (Current?.Fault.Kind != fault.Fault.Kind)
+            log?.Error($"{fault.Notice}: {e.Fault.Detail.TrimEnd('.')}. The values are kept in memory and written again at the next change; {e.Fault.Remedy}.");
+        Current = fault;
+        First ??= fault;
+        return false;
+    }
+
+    private void Mended()
+    {
+        if (Current is not { } mended) return;
+        log?.Warning($"The stored settings are saved again in '{mended.FilePath}'.");
+        Current = null;
     }
 }
