@@ -6,15 +6,14 @@ namespace Tintstrike.Game.Presentation;
 /// The bar over a character's head: <see cref="healthBar"/>'s local x scale shows the fraction of health left, and
 /// the two sprites <see cref="alpha"/> and <see cref="internalAlpha"/> fade the whole bar in and out together over
 /// 0.2 seconds. It fades in when the health drops to exactly one below the maximum. It keeps no health of its own.
-/// Scale tweens are not stopped by later ones: the one started last ends last, at the latest value.
+/// A new scale or fade takes over from the one running, from where it stands: the one started last ends last, at the
+/// latest value. Each of the three tweens is made once and played again at every change, so a hit makes nothing new.
 /// </summary>
 public class HealthBar : Component
 {
     private const float FADE = 0.2f;
 
-    private Placement? scaledBar;
-    private Func<float>? readScale;
-    private Action<float>? writeScale;
+    private Tween<float>? scale, fade, internalFade;
 
     /// <summary>The placement of the bar sprite; its local x scale is the fraction shown.</summary>
     public Placement? healthBar;
@@ -60,19 +59,25 @@ public class HealthBar : Component
     private void ScaleTo(float fraction)
     {
         if (healthBar is not { } bar) return;
-        // The bar's reader and writer are made once per bar, not at every hit.
-        if (bar != scaledBar)
-        {
-            scaledBar = bar;
-            readScale = () => bar.LocalScale.X;
-            writeScale = x => bar.LocalScale = new Vector3(x, bar.LocalScale.Y, bar.LocalScale.Z);
-        }
-        Engine.Tweens.To(readScale!, writeScale!, fraction, duration).SetTarget(bar).SetLink(SceneObject);
+        if (scale is not null && scale.Target == bar && scale.PlayAgain(fraction)) return;
+        scale = MakeScaleTween(bar, fraction);
     }
+
+    // Apart, so that the reader and writer capturing the bar are made only here, not at every change.
+    private Tween<float> MakeScaleTween(Placement bar, float fraction) =>
+        Engine.Tweens.To(() => bar.LocalScale.X, x => bar.LocalScale = new Vector3(x, bar.LocalScale.Y, bar.LocalScale.Z), fraction, duration)
+            .SetTarget(bar).SetLink(SceneObject).SetKept();
 
     private void Fade(float to)
     {
-        alpha?.TweenAlpha(to, FADE);
-        internalAlpha?.TweenAlpha(to, FADE);
+        FadeSprite(alpha, ref fade, to);
+        FadeSprite(internalAlpha, ref internalFade, to);
+    }
+
+    private static void FadeSprite(SpriteRenderer? sprite, ref Tween<float>? tween, float to)
+    {
+        if (sprite is null) return;
+        if (tween is not null && tween.Target == sprite && tween.PlayAgain(to)) return;
+        tween = sprite.TweenAlpha(to, FADE).SetKept();
     }
 }

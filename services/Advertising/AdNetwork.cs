@@ -161,15 +161,30 @@ public sealed class AdNetwork
     {
         if (scheduled.Count == 0) return;
         double now = Engine.Time.RealTime;
-        // Work may schedule more work: take the due part out first, in the order it fell due.
-        var due = scheduled.Where(s => s.Due <= now).OrderBy(s => s.Due).ThenBy(s => s.Order).ToList();
-        if (due.Count == 0) return;
-        scheduled.RemoveAll(s => s.Due <= now);
+        // Most frames nothing is due yet: find that out without making anything (the lambdas below would be made
+        // at the top of any method that holds them, hence the part that takes work out is a method of its own).
+        if (!AnyDue(now)) return;
+        var due = TakeDue(now);
         foreach (var (_, _, work) in due)
         {
             try { work(); }
             catch (Exception ex) { Engine.Log.Error($"Advertising network: {ex}"); }
         }
+    }
+
+    // Work may schedule more work: take the due part out first, in the order it fell due.
+    private List<(double Due, long Order, Action Work)> TakeDue(double now)
+    {
+        var due = scheduled.Where(s => s.Due <= now).OrderBy(s => s.Due).ThenBy(s => s.Order).ToList();
+        scheduled.RemoveAll(s => s.Due <= now);
+        return due;
+    }
+
+    private bool AnyDue(double now)
+    {
+        foreach (var s in scheduled)
+            if (s.Due <= now) return true;
+        return false;
     }
 
     private static AdNetworkOptions Checked(AdNetworkOptions options)

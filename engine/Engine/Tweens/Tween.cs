@@ -37,6 +37,7 @@ public abstract class Tween
     internal LoopType loopType;
     internal bool realTime;
     internal bool relative;
+    internal bool kept;
     internal Action? onStart, onUpdate, onComplete, onKill;
     internal EngineObject? link;
     internal EngineObject? targetLife;
@@ -93,6 +94,9 @@ public abstract class Tween
 
     /// <summary>The easing of each loop.</summary>
     public Ease Ease => ease;
+
+    /// <summary>True when the tween is kept after it completes (see <see cref="TweenSettings.SetKept{T}"/>).</summary>
+    public bool IsKept => kept;
 
     /// <summary>True when the tween runs in real time, not affected by the time scale.</summary>
     public bool IsRealTime => realTime;

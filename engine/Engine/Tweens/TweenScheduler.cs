@@ -126,8 +126,10 @@ public sealed class TweenScheduler
             return;
         }
         if (tween.paused || !(seconds > 0f)) return;
+        // A kept tween rests at its end until it is played again.
+        if (tween.complete && tween.kept) return;
         tween.Advance(seconds);
-        if (tween.complete && !tween.killed) tween.KillNow(runOnKill: true);
+        if (tween.complete && !tween.killed && !tween.kept) tween.KillNow(runOnKill: true);
     }
 
     /// <summary>Logs an exception thrown by a tween's callback or setter, naming the tween's target.</summary>

@@ -78,6 +78,19 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Keeps the tween after it completes instead of killing it (false: killed then, the default): it rests at its end
+    /// without advancing until its owner plays it again (<see cref="Tween{T}.PlayAgain"/>) or kills it; a link or target
+    /// that goes still kills it. For a tween played over and over, so that playing it makes nothing new. Not for a
+    /// tween inside a sequence.
+    /// </summary>
+    public static T SetKept<T>(this T tween, bool kept = true) where T : Tween
+    {
+        if (tween.parent is not null) throw new InvalidOperationException($"{nameof(SetKept)} is for a tween outside a sequence; the sequence decides when its tweens end.");
+        tween.kept = kept;
+        return tween;
+    }
+
     /// <summary>Kills the tween silently (no callbacks) at its next advance after <paramref name="link"/> is gone; null removes the link.</summary>
     public static T SetLink<T>(this T tween, EngineObject? link) where T : Tween
     {

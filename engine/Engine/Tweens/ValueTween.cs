@@ -61,6 +61,24 @@ public abstract class Tween<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>
+    /// Plays the tween again from the beginning, from the value it reads when it starts to <paramref name="endValue"/>
+    /// (its delay waited again, <c>OnStart</c> run again), whether it is running or resting at its end (see
+    /// <see cref="TweenSettings.SetKept{T}"/>). It goes on from its place among the running tweens, so one played again
+    /// during the tween pass may advance in that same pass. False, changing nothing, when the tween has been killed:
+    /// its owner makes a new one.
+    /// </summary>
+    public bool PlayAgain(T endValue)
+    {
+        if (killed) return false;
+        if (parent is not null) throw new InvalidOperationException("A tween inside a sequence is played by its sequence.");
+        endSetting = endValue;
+        hasFrom = false;
+        captured = false;
+        Restart();
+        return true;
+    }
+
     private protected sealed override void Capture()
     {
         start = hasFrom ? fromValue : getter();

@@ -53,11 +53,20 @@ public static partial class LevelFileReader
             int? line = ex.LineNumber is { } n ? (int)n + 1 : null;
             return new LevelFileReport(file, null, new[] { new LevelFileError(file, line, ex.Path ?? "$", Describe(ex)) });
         }
-        var lines = JsonLineMap.Build(utf8, ReaderOptions);
         if (data is null)
-            return new LevelFileReport(file, null, new[] { new LevelFileError(file, lines.LineOf("$"), "$", "the file must hold an object with a \"levels\" list, not null") });
-        var errors = new LevelFileValidator(file, lines).Validate(data);
-        return new LevelFileReport(file, data, errors);
+            return new LevelFileReport(file, null, Placed(utf8, new[] { new LevelFileError(file, null, "$", "the file must hold an object with a \"levels\" list, not null") }));
+        var errors = new LevelFileValidator(file).Validate(data);
+        return new LevelFileReport(file, data, errors.Count == 0 ? errors : Placed(utf8, errors));
+    }
+
+    // The faults with the lines of their whole paths, the paths then cut for reading: the file's lines are mapped
+    // only when there is a fault to place.
+    private static IReadOnlyList<LevelFileError> Placed(ReadOnlySpan<byte> utf8, IReadOnlyList<LevelFileError> errors)
+    {
+        var lines = JsonLineMap.Build(utf8, ReaderOptions);
+        var placed = new LevelFileError[errors.Count];
+        for (int i = 0; i < placed.Length; i++) placed[i] = errors[i] with { Line = lines.LineOf(errors[i].Path), Path = LevelText.Cut(errors[i].Path) };
+        return placed;
     }
 
     private static LevelFileReport One(string file, int? line, string message) =>

@@ -6,21 +6,17 @@ namespace Tintstrike.Game.Content.Levels;
 /// <summary>
 /// Checks a parsed level file against <see cref="LevelRules"/>: every field present and in range, every room
 /// playable (points inside it, the player's runs clear of triggers it must not touch yet, time enough to hide) and
-/// every stage's colours far enough apart on the colour scale. Each fault names its JSON path and line.
+/// every stage's colours far enough apart on the colour scale. Each fault names its JSON path; its line is left to
+/// the reader, which maps the file's lines only when there is a fault to place.
 /// </summary>
 internal sealed class LevelFileValidator
 {
     private static readonly Color PURE_RED = new(1f, 0f, 0f, 1f), PURE_GREEN = new(0f, 1f, 0f, 1f), PURE_BLUE = new(0f, 0f, 1f, 1f);
 
     private readonly string file;
-    private readonly JsonLineMap lines;
     private readonly List<LevelFileError> errors = new();
 
-    public LevelFileValidator(string file, JsonLineMap lines)
-    {
-        this.file = file;
-        this.lines = lines;
-    }
+    public LevelFileValidator(string file) => this.file = file;
 
     public IReadOnlyList<LevelFileError> Validate(LevelFile data)
     {
@@ -400,7 +396,8 @@ internal sealed class LevelFileValidator
         foreach (var name in extra.Keys) Fail(JsonLineMap.Property(path, name), $"unknown field {Quote(name)}");
     }
 
-    private void Fail(string path, string message) => errors.Add(new LevelFileError(file, lines.LineOf(path), LevelText.Cut(path), message));
+    // The whole path, which the reader looks the line up by and then cuts for reading.
+    private void Fail(string path, string message) => errors.Add(new LevelFileError(file, null, path, message));
 
     private static string Quote(string text) => LevelText.Quote(text);
 
