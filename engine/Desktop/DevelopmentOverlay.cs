@@ -11,6 +11,7 @@ internal sealed class DevelopmentOverlay
     public void DrawScreenPart()
     {
         if (!Visible) return;
-        Raylib.DrawFPS(8, 8);
+        // Halfway down the left edge, clear of the corners where interfaces put their counters and buttons.
+        Raylib.DrawFPS(8, Raylib.GetRenderHeight() / 2);
     }
 }

@@ -45,6 +45,8 @@ public static class GameScene
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
         screens.ConnectPlayer(player);
         camera.target = player.Placement;
+        camera.keepClear = screens.Scale.Band;
+        camera.keepClearTop = screens.Hud.MissionUI.GetComponent<Tintstrike.Engine.Interface.RectPlacement>();
         var shop = ShopScreenLayout.Build(engine, screens.Start.Placement, screens.Hud.Money, new List<Component> { screens.Start, screens.Pause.Menu }, screens.Input);
         var skin = Dress(engine, player, shop);
 

@@ -64,7 +64,9 @@ public class ColourScaleWindowTests
             var at = GameWindow.CentreOf(game.Screens.Scale.Swatch.picture!);
             var expected = ((int)MathF.Round(hunter.R * 255f), (int)MathF.Round(hunter.G * 255f), (int)MathF.Round(hunter.B * 255f));
             Assert.True(Screenshot.IsNear(picture.At(at), expected, 3), $"at {value} the swatch shows {picture.At(at)}, the hunter wears {expected}");
-            Assert.True(at.Y < bar.HandleRect!.ScreenRect.Y, "the swatch sits over the handle");
+            // On the handle's top end, above the strip, so it hides none of the strip's colours.
+            var handle = bar.HandleRect!.ScreenRect;
+            Assert.True(MathF.Abs(at.X - handle.Center.X) < 2f && at.Y < game.Screens.Scale.Image.RectPlacement.ScreenRect.Y, $"the swatch at {at} is not over the handle {handle} above the strip");
         }
     }
 }

@@ -13,7 +13,9 @@ namespace Tintstrike.Engine.Interface;
 /// the scale as its local scale, so children's local units are reference units and world units are pixels.
 /// Canvases draw and take pointer input in the order of <see cref="SortOrder"/> (higher on top; equal orders in
 /// the order they were enabled), and within a canvas later siblings draw over earlier ones and over their parent.
-/// A canvas below another canvas's object is a tree of its own: the outer canvas stops at it.
+/// A canvas below another canvas's object is a tree of its own: the outer canvas stops at it. A canvas that
+/// <see cref="TurnsWithScreen"/> fits the reference turned on its side (1920 × 1080) to a landscape screen, so its
+/// widgets keep their size in a wide window instead of shrinking to fit 1920 units into the screen's height.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -41,14 +43,18 @@ public sealed class Canvas : Component
     /// </summary>
     public Camera? Camera { get; set; }
 
-    /// <summary>Screen pixels per reference unit: the smaller of the width and height ratios of screen to reference.</summary>
+    /// <summary>Whether a screen wider than tall fits the reference turned on its side (1920 × 1080); off by default.</summary>
+    public bool TurnsWithScreen { get; set; }
+
+    /// <summary>Screen pixels per reference unit: the smaller of the width and height ratios of screen to reference (turned for a landscape screen when <see cref="TurnsWithScreen"/>).</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = Engine.Input.ScreenSize;
             if (screen.X <= 0f || screen.Y <= 0f) return 1f;
-            return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+            var reference = TurnsWithScreen && screen.X > screen.Y ? new Vector2(ReferenceResolution.Y, ReferenceResolution.X) : ReferenceResolution;
+            return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         }
     }
 

@@ -19,7 +19,8 @@ public static class EnemyFactory
     /// <summary>The box the player touches, in the character's own space (a boss's is larger by its scale).</summary>
     public static readonly Vector3 BOX_SIZE = new(0.9f, 1.8f, 0.9f);
 
-    private const float SIGN_HEIGHT = 2.35f, BAR_HEIGHT = 2.05f;
+    // Far enough apart that, seen from the camera's steep angle, the sign's disc stands clear above the bar.
+    private const float SIGN_HEIGHT = 2.8f, BAR_HEIGHT = 2.0f;
 
     /// <summary>Builds the enemy under <paramref name="parent"/> (inside a scene or template build, or into the running scene).</summary>
     public static Enemy Create(GameEngine engine, Placement parent, EnemySettings settings)

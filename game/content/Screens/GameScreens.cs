@@ -53,6 +53,8 @@ public sealed class GameScreens
     {
         var input = engine.CreateObject("Input Module").AddComponent<CustomInputModule>();
         var canvas = Widgets.CreateCanvas(engine, "Screens", sortOrder: 10);
+        // A wide window keeps the screens at their size; what is tall fits itself in (the result cards).
+        canvas.TurnsWithScreen = true;
         var root = canvas.Placement;
         var animator = canvas.SceneObject.AddComponent<AnimateWindows>();
         var sprites = ScreenSprites.Create(engine);

@@ -37,7 +37,7 @@ public static class PlayHud
 
         var missionUI = MissionBar(hud.Placement, sprites);
 
-        var pause = ScreenStyle.Button(hud.Placement, "Pause Button", "II", new Vector2(-105f, -100f), new Vector2(124f, 124f), ScreenStyle.Blue, anchor: new Vector2(1f, 1f));
+        var pause = ScreenStyle.Button(hud.Placement, "Pause Button", "II", new Vector2(-110f, -104f), new Vector2(140f, 140f), ScreenStyle.Blue, anchor: new Vector2(1f, 1f));
         pause.Label.FontSize = 56f;
         return new HudParts(group, money, moneyCounter, collector, collectedCounter, missionUI, pause.Button);
     }

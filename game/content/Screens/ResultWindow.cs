@@ -17,7 +17,10 @@ public static class ResultWindow
         var frame = Widgets.CreateStretched(root, name);
         var group = frame.SceneObject.AddComponent<ScreenGroup>();
         ScreenStyle.DimBackground(frame.Placement);
-        var body = Widgets.CreateRect(frame.Placement, "Body", new Vector2(0f, 40f), cardSize);
+        // A low screen (a wide window) shrinks the card to fit whole; the body itself is what pops in.
+        var fit = Widgets.CreateStretched(frame.Placement, "Fit");
+        fit.SceneObject.Add(new FitInCanvas { size = cardSize + new Vector2(0f, 2f * 40f + 18f) });
+        var body = Widgets.CreateRect(fit.Placement, "Body", new Vector2(0f, 40f), cardSize);
         ScreenStyle.Panel(body.Placement, "Card", Vector2.Zero, cardSize);
         var window = frame.SceneObject.Add(new Window
         {

@@ -5,7 +5,8 @@ using Tintstrike.Game.Screens;
 namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control and the pointer's release.</summary>
-public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ColorSwatch Swatch);
+/// <see cref="Band"/> is the rectangle the scale and its handle take, whether shown or not: the camera keeps the play out of it.
+public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ColorSwatch Swatch, RectPlacement Band);
 
 /// <summary>
 /// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
@@ -20,11 +21,20 @@ public static class ScaleBar
     public const float BOTTOM = 250f;
     public const float SENSITIVITY = 0.15f;
     /// <summary>The swatch's diameter and how far above the handle's middle it sits, in reference units.</summary>
-    public const float SWATCH_SIZE = 96f, SWATCH_RISE = 170f;
+    public const float SWATCH_SIZE = 76f, SWATCH_RISE = 150f;
+    /// <summary>How far the handle reaches past the strip, above and below together, in reference units.</summary>
+    public const float HANDLE_HEIGHT = 190f;
 
     public static ScaleParts Build(Placement hud)
     {
         var root = Widgets.CreateRect(hud, "Color Scale", new Vector2(0f, BOTTOM), SIZE, anchor: new Vector2(0.5f, 0f));
+
+        // From the handle's foot to the swatch's top.
+        float bandTop = SWATCH_RISE + SWATCH_SIZE * 0.5f + 8f, bandFoot = -(SIZE.Y + HANDLE_HEIGHT) * 0.5f;
+        var band = Widgets.CreateRect(root.Placement, "Band", Vector2.Zero, Vector2.Zero);
+        band.Stretch();
+        band.SizeDelta = new Vector2(0f, bandTop - bandFoot - SIZE.Y);
+        band.AnchoredPosition = new Vector2(0f, (bandTop + bandFoot) * 0.5f);
 
         var track = Widgets.CreatePicture(root.Placement, "Scale Bar", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0f));
         track.RectPlacement.Stretch();
@@ -36,7 +46,7 @@ public static class ScaleBar
         var image = Widgets.CreateStretched(track.Placement, "Scale Image").SceneObject.Add(new RawImage { RaycastTarget = false });
 
         var area = Widgets.CreateStretched(track.Placement, "Sliding Area");
-        var handle = Widgets.CreatePicture(area.Placement, "Handle", Vector2.Zero, new Vector2(56f, 190f), ScreenStyle.Ink);
+        var handle = Widgets.CreatePicture(area.Placement, "Handle", Vector2.Zero, new Vector2(56f, HANDLE_HEIGHT), ScreenStyle.Ink);
         handle.CornerRadius = 28f;
         var inner = Widgets.CreatePicture(handle.Placement, "Inner", Vector2.Zero, new Vector2(32f, 166f), ScreenStyle.White);
         inner.CornerRadius = 16f;
@@ -59,6 +69,6 @@ public static class ScaleBar
         release.onUp.AddListener(scale.FingerUp);
         WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
         track.SceneObject.SetActive(false);
-        return new ScaleParts(scale, bar, image, keys, release, swatch);
+        return new ScaleParts(scale, bar, image, keys, release, swatch, band);
     }
 }

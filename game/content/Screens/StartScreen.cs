@@ -5,7 +5,7 @@ namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>
 /// Builds the start screen over the play screen: a transparent button over the whole screen with a pulsing
-/// "Tap to play" and a hint for the keyboard; a click anywhere, Space or Enter starts the stage.
+/// "Tap to play" and a hint for the keyboard on a dark backing; a click anywhere, Space or Enter starts the stage.
 /// </summary>
 public static class StartScreen
 {
@@ -18,6 +18,10 @@ public static class StartScreen
         var button = cover.SceneObject.AddComponent<Button>();
         button.Transition = TransitionMode.None;
 
+        // A dark backing keeps the white words readable on any room, the palest too.
+        var backing = Widgets.CreatePicture(cover.Placement, "Backing", new Vector2(0f, 80f), new Vector2(900f, 300f), ScreenStyle.Dim.WithAlpha(0.55f));
+        backing.CornerRadius = 110f;
+        backing.RaycastTarget = false;
         var pulse = Widgets.CreateRect(cover.Placement, "Pulse", new Vector2(0f, 120f), new Vector2(900f, 170f));
         pulse.SceneObject.Add(new ButtonScale { minScale = 0.92f, duration = 0.6f });
         ScreenStyle.Text(pulse.Placement, "Shadow", TAP_TO_PLAY, new Vector2(6f, -8f), new Vector2(900f, 170f), 124f, ScreenStyle.Ink.WithAlpha(0.45f));

@@ -26,6 +26,21 @@ public class CanvasTests
         Assert.Equal(h, full.Height, 2);
     }
 
+    [Theory]
+    [InlineData(540f, 960f, 0.5f, 1080f, 1920f)]
+    [InlineData(960f, 540f, 0.5f, 1920f, 1080f)]
+    [InlineData(1920f, 1080f, 1f, 1920f, 1080f)]
+    [InlineData(1280f, 540f, 0.5f, 2560f, 1080f)]
+    public void A_canvas_that_turns_with_the_screen_fits_the_reference_on_its_side_to_a_landscape_screen(float w, float h, float scale, float width, float height)
+    {
+        Canvas canvas = null!;
+        using var host = With(c => { canvas = c; c.TurnsWithScreen = true; }, new Vector2(w, h));
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(width, canvas.Size.X, 1);
+        Assert.Equal(height, canvas.Size.Y, 1);
+    }
+
     [Fact]
     public void A_widget_s_world_position_is_its_screen_position_with_y_up()
     {

@@ -23,9 +23,9 @@ namespace Tintstrike.Game.Tests.Scene;
 internal sealed class ScenePlay : IDisposable
 {
     public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, TimeProvider? clock = null, IKeyValueStore? store = null,
-        AdvertisingSettings? ads = null)
+        AdvertisingSettings? ads = null, Vector2? screen = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store, ScreenSize = screen ?? new Vector2(540f, 960f) });
         AdvertisingSettings.Use(Engine, ads ?? TestAdSettings.Quick());
         if (tutorial is { } lesson) Engine.Settings.SetInt("Tutorial", lesson);
         Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
