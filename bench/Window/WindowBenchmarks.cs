@@ -18,7 +18,7 @@ internal static class WindowBenchmarks
     /// <summary>Each scenario and the most the median of its pair ratios may be (none: shown for comparison).</summary>
     private static readonly (string Name, double? Goal)[] Scenarios =
     {
-        ("whole-frame", 1.25), ("room-50", null), ("room-200", 1.2), ("room-800", 1.3),
+        ("whole-frame", 1.25), ("room-50", null), ("room-200", 1.2), ("room-800", 1.3), ("shop", 1.1),
     };
 
     /// <summary>`window [SCENARIO...] [--pairs N]`: every scenario when none is named.</summary>
@@ -56,13 +56,36 @@ internal static class WindowBenchmarks
     private static int RunOne(string name, int pairs)
     {
         var goal = Scenarios.First(s => s.Name == name).Goal;
-        using var engine = name == "whole-frame" ? WholeFrameEngine() : CrowdedRoom.Create(int.Parse(name["room-".Length..]));
+        using var engine = name switch
+        {
+            "whole-frame" => WholeFrameEngine(),
+            "shop" => ShopEngine(),
+            _ => CrowdedRoom.Create(int.Parse(name["room-".Length..])),
+        };
         using var host = new WindowHost(engine, new WindowOptions { VSync = false, CapFrameRate = false, Antialiasing = false, FixedStep = CrowdedRoom.STEP, Title = name });
         for (int i = 0; i < 30; i++) host.RunFrame();
-        using IDirectFrame direct = name == "whole-frame" ? new DirectWholeFrame(engine) : new DirectRoom(engine);
+        using IDirectFrame direct = name switch
+        {
+            "whole-frame" => new DirectWholeFrame(engine),
+            "shop" => new DirectShop(engine),
+            _ => new DirectRoom(engine),
+        };
         var result = new InterleavedRun(host, direct).Run(WARMUP_PAIRS, pairs);
         Console.WriteLine(result.Describe($"window {name}", goal));
         return 0;
+    }
+
+    // The game scene on its start screen with the shop open, every look turning.
+    private static GameEngine ShopEngine()
+    {
+        var e = new GameEngine(new EngineOptions { Seed = 3 });
+        e.Input.ScreenSize = new System.Numerics.Vector2(540f, 960f);
+        e.Scenes.SetBuildList(Tintstrike.Game.Content.GameScenes.BuildList);
+        e.Scenes.Load(0);
+        e.Step(CrowdedRoom.STEP);
+        e.World.FindFirst<Tintstrike.Game.Content.GameSceneParts>()!.Shop!.Window.Open();
+        for (int i = 0; i < 30; i++) e.Step(CrowdedRoom.STEP);
+        return e;
     }
 
     private static GameEngine WholeFrameEngine()
