@@ -18,6 +18,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     // The kind column holds these codes; they are written to disk, so they never follow the enum's order.
     private const long IntCode = 0, FloatCode = 1, StringCode = 2;
 
+    // How messages name the file.
+    private const string WHAT = "the stored settings file";
+
     // Floats are kept as their 32-bit pattern in an integer: a REAL column would turn NaN into NULL and may store
     // -0 as the integer 0, and every float must read back exactly as it was written.
     private const string Schema =
@@ -76,8 +79,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return new SqliteKeyValueStore(path, connection);
         });
     }
-
-    private const string WHAT = "the stored settings file";
 
     /// <summary>Reads the value under <paramref name="key"/> from the file; false when the key is absent.</summary>
     public bool TryGet(string key, out StoredValue value)
