@@ -13,7 +13,8 @@ namespace Tintstrike.Shop;
 /// </summary>
 public sealed class Item
 {
-    private const string OPEN_KEY = "Is Open {0}";
+    /// <summary>The stored key of whether an item is open, with its instance identifier.</summary>
+    public const string OPEN_KEY = "Is Open {0}";
 
     private object? payment;
     private IPayment? _payment;

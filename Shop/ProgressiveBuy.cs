@@ -3,7 +3,8 @@ namespace Tintstrike.Shop;
 /// <summary>Opens the item asked for, within the call, and raises the central price by a step after every purchase, up to a maximum; the price persists.</summary>
 public class ProgressiveBuy : BaseBuyModule
 {
-    private const string KEY_PREFIX = "ProgressiveBuy.CurrentCost.";
+    /// <summary>The start of the stored key of each module's current cost (the module's key follows).</summary>
+    public const string KEY_PREFIX = "ProgressiveBuy.CurrentCost.";
 
     public int minCost = 100;
     public int maxCost = 500;

@@ -11,7 +11,8 @@ namespace Tintstrike.Shop;
 /// </summary>
 public class RandomBuy : BaseBuyModule
 {
-    private const string KEY_PREFIX = "RandomBuy.CurrentCost.";
+    /// <summary>The start of the stored key of each module's current cost (the module's key follows).</summary>
+    public const string KEY_PREFIX = "RandomBuy.CurrentCost.";
     private const int MIN_JUMPS = 3;
 
     public int minCost = 100;

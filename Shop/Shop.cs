@@ -13,7 +13,8 @@ namespace Tintstrike.Shop;
 /// </summary>
 public class Shop : Component, IShop
 {
-    private const string CURRENT_ITEM_KEY = " CurrentItemInstanceID";
+    /// <summary>The end of the stored key of a shop's current item (after the shop's save key).</summary>
+    public const string CURRENT_ITEM_KEY = " CurrentItemInstanceID";
 
     public BaseBuyModule? BuyModule;
     /// <summary>The payment of <see cref="Buy()"/> and <see cref="Buy(Item)"/>; it must implement <see cref="IPayment"/>.</summary>

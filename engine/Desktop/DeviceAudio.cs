@@ -20,7 +20,11 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
 
     public DeviceAudio(Log log)
     {
+        // Without a device, raylib's warning and the sound library's lines on the console would only repeat ours.
+        QuietSoundLibrary();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Info("No audio device: the game plays silently.");
     }
@@ -86,6 +90,17 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
     {
         if (musicLoaded) Raylib.UpdateMusicStream(music);
     }
+
+    // ALSA (Linux) prints each failed probe for a sound card to the console; a handler that ignores them keeps it clean.
+    private static void QuietSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
+        if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&IgnoreSoundLibraryError);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void IgnoreSoundLibraryError(nint file, int line, nint function, int error, nint format) { }
 
     public void Dispose()
     {

@@ -163,6 +163,20 @@ public class ColorScale : Component, IColorScale
     /// <summary>How close the colour under the handle is to the correct one: 1 when equal, down to 0 at a summed channel distance of 1 or more.</summary>
     public float Closeness => 1f - Distance(GetColor());
 
+    /// <summary>The place on the scale (0 at the left end, 1 at the right) whose colour comes nearest to <paramref name="color"/>.</summary>
+    public float PlaceOf(Color color)
+    {
+        const int STEPS = 200;
+        float best = 0.5f, nearest = float.MaxValue;
+        for (int i = 0; i <= STEPS; i++)
+        {
+            var c = gradient.Evaluate(i / (float)STEPS);
+            float d = MathF.Abs(c.R - color.R) + MathF.Abs(c.G - color.G) + MathF.Abs(c.B - color.B);
+            if (d < nearest) (best, nearest) = (i / (float)STEPS, d);
+        }
+        return best;
+    }
+
     /// <summary>The closeness from which a colour counts as correct (the colours within <see cref="sensitivity"/>).</summary>
     public float CorrectCloseness => 1f - sensitivity;
 

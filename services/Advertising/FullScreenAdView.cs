@@ -141,10 +141,13 @@ public sealed class FullScreenAdView : Component
     /// <summary>The keys that close the advertisement once its countdown has run out (the keyboard reaches only what covers the screen).</summary>
     public static readonly Tintstrike.Engine.Input.Key[] CLOSE_KEYS = { Tintstrike.Engine.Input.Key.Escape, Tintstrike.Engine.Input.Key.Enter, Tintstrike.Engine.Input.Key.Space };
 
+    /// <summary>The gamepad buttons that close it likewise.</summary>
+    public static readonly Tintstrike.Engine.Input.PadButton[] CLOSE_PAD_BUTTONS = { Tintstrike.Engine.Input.PadButton.B, Tintstrike.Engine.Input.PadButton.A };
+
     protected override void OnUpdate()
     {
         if (current is null) return;
-        if (countdownEnded && CLOSE_KEYS.Any(key => Engine.Input.WasPressedThisFrame(key, this)))
+        if (countdownEnded && (CLOSE_KEYS.Any(key => Engine.Input.WasPressedThisFrame(key, this)) || CLOSE_PAD_BUTTONS.Any(button => Engine.Input.WasPressedThisFrame(button, this))))
         {
             Close();
             return;

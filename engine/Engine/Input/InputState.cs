@@ -42,12 +42,16 @@ public sealed class InputState
     public bool WasPressedThisFrame(Key key) => pressed[(int)key] && !KeysHeldBack;
     public bool WasReleasedThisFrame(Key key) => released[(int)key] && !KeysHeldBack;
 
-    public bool IsHeld(PadButton button) => padHeld[(int)button];
-    public bool WasPressedThisFrame(PadButton button) => padPressed[(int)button];
-    public bool WasReleasedThisFrame(PadButton button) => padReleased[(int)button];
+    public bool IsHeld(PadButton button) => padHeld[(int)button] && !KeysHeldBack;
+    public bool WasPressedThisFrame(PadButton button) => padPressed[(int)button] && !KeysHeldBack;
+    public bool WasReleasedThisFrame(PadButton button) => padReleased[(int)button] && !KeysHeldBack;
 
-    /// <summary>The pad's left stick this frame: x to the right, y upwards, each from -1 to 1; zero at rest or without a pad.</summary>
-    public Vector2 PadStick { get; private set; }
+    /// <summary>Whether the pad's <paramref name="button"/> went down this frame, as <paramref name="holder"/> sees it: the buttons it holds back reach it.</summary>
+    public bool WasPressedThisFrame(PadButton button, object holder) => padPressed[(int)button] && (!KeysHeldBack || keyHolders.Contains(holder));
+
+    /// <summary>The pad's left stick this frame: x to the right, y upwards, each from -1 to 1; zero at rest, without a pad or while held back.</summary>
+    public Vector2 PadStick => KeysHeldBack ? Vector2.Zero : padStick;
+    private Vector2 padStick;
 
     /// <summary>Keys that went down this frame, in no particular order.</summary>
     public IEnumerable<Key> KeysPressedThisFrame()
@@ -57,8 +61,9 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// True while something that covers the whole screen (a full-screen advertisement) holds the keyboard back from
-    /// the game: every key then reads as up, neither pressed nor released. The pointer is not affected: what covers
+    /// True while something that covers the whole screen (a full-screen advertisement) holds the keyboard and the pad
+    /// back from the game: every key and pad button then reads as up, neither pressed nor released, and the stick as at
+    /// rest. The pointer is not affected: what covers
     /// the screen takes it through the interface.
     /// </summary>
     public bool KeysHeldBack => keyHolders.Count > 0;
@@ -123,7 +128,7 @@ public sealed class InputState
                     padHeld[b] = e.Down;
                     break;
                 case InputEventKind.PadStick:
-                    PadStick = e.Position;
+                    padStick = e.Position;
                     break;
             }
         }

@@ -10,7 +10,7 @@ namespace Tintstrike.Engine.Settings;
 /// <see cref="SqliteLookup"/>). There is no copy of the table in memory: such a read stays within the 5 µs a read
 /// may take (about 4 µs measured, most of it the file locks of the read), so the file is the only place a value lives.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore
+public sealed class SqliteKeyValueStore : IKeyValueStore, IBackupStore
 {
     /// <summary>The name of the database file in the data folder.</summary>
     public const string FileName = "settings.db";
@@ -137,6 +137,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         using var reader = keysCommand.ExecuteReader();
         while (reader.Read()) keys.Add(reader.GetString(0));
         return keys;
+    }
+
+    /// <summary>
+    /// Copies the database, as it stands, to "settings.db.backup-&lt;UTC time&gt;" beside it (a copy that opens on its own,
+    /// with no log file) and returns its full path.
+    /// </summary>
+    public string WriteBackup(DateTime utcNow)
+    {
+        ThrowIfDisposed();
+        string name = Path + ".backup-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string backup = name;
+        for (int n = 2; System.IO.Path.Exists(backup); n++) backup = $"{name}-{n}";
+        using var command = connection.CreateCommand();
+        command.CommandText = "VACUUM INTO $path";
+        command.Parameters.AddWithValue("$path", backup);
+        command.ExecuteNonQuery();
+        return backup;
     }
 
     /// <summary>Closes the file; later calls throw <see cref="ObjectDisposedException"/>.</summary>

@@ -54,6 +54,17 @@ public sealed class StoredSettings : IDisposable
     public void DeleteKey(string key) => values.Delete(Check(key));
     public void DeleteAll() => values.DeleteAll();
 
+    /// <summary>
+    /// Keeps a copy of the whole store aside (see <see cref="IBackupStore"/>) after saving what waits to be saved, and
+    /// returns where it went. Throws when the store cannot keep one or the copy fails; nothing stored changes.
+    /// </summary>
+    public string WriteBackup(DateTime utcNow)
+    {
+        if (Store is not IBackupStore store) throw new NotSupportedException("This store of the stored settings cannot keep a backup.");
+        TrySave();
+        return store.WriteBackup(utcNow);
+    }
+
     /// <summary>Every key, the unsaved changes included.</summary>
     public IReadOnlyList<string> Keys() => values.Keys();
 

@@ -10,15 +10,15 @@ namespace Tintstrike.Game.Content.Screens;
 
 /// <summary>
 /// The game's screens, built into the scene being built: the play screen (top bar with money, stage coins, mission
-/// bar and pause button; the colour scale across the bottom; the tutorial hand; the start screen), the win and lose
-/// screens and the pause panel, on one canvas with the input module. What lies inside the screens is wired here;
+/// bar, pause and settings buttons; the colour scale across the bottom; the tutorial hand; the start screen), the win and lose
+/// screens, the pause panel and the settings panel, on one canvas with the input module. What lies inside the screens is wired here;
 /// the scene connects the rest: the start to the room sequencer, its win and loss to <see cref="Flow"/>, and the
 /// level spawner and the player through <see cref="ConnectLevel"/> and <see cref="ConnectPlayer"/>.
 /// </summary>
 public sealed class GameScreens
 {
     private GameScreens(Canvas canvas, CustomInputModule input, HudParts hud, StartAction start, ScaleParts scale, Tutorial tutorial,
-        PauseParts pause, WinParts win, LoseParts lose, ScreenFlow flow)
+        PauseParts pause, SettingsParts settings, WinParts win, LoseParts lose, ScreenFlow flow)
     {
         Canvas = canvas;
         Input = input;
@@ -27,6 +27,7 @@ public sealed class GameScreens
         Scale = scale;
         Tutorial = tutorial;
         Pause = pause;
+        Settings = settings;
         WinScreen = win;
         LoseScreen = lose;
         Flow = flow;
@@ -41,6 +42,8 @@ public sealed class GameScreens
     public ScaleParts Scale { get; }
     public Tutorial Tutorial { get; }
     public PauseParts Pause { get; }
+    /// <summary>The settings panel, opened by the gear button of the play screen and by the pause panel.</summary>
+    public SettingsParts Settings { get; }
     public WinParts WinScreen { get; }
     public LoseParts LoseScreen { get; }
     /// <summary>The switch to the result screens: wire the stage's win to <see cref="ScreenFlow.Won"/> and its loss to <see cref="ScreenFlow.Lost"/>.</summary>
@@ -64,9 +67,13 @@ public sealed class GameScreens
         var scale = ScaleBar.Build(hud.Group.Placement);
         var tutorial = TutorialHand.Build(root, canvas, sprites);
         var start = StartScreen.Build(root);
+        var settingsButton = SettingsPanel.BuildOpenButton(root);
         var win = WinScreenLayout.Build(root, animator, hud.Collector, hud.Money);
         var lose = LoseScreenLayout.Build(root, animator);
         var pause = PausePanel.Build(root, hud.Group.Placement, hud.PauseButton);
+        var settings = SettingsPanel.Build(root, settingsButton, pause.Settings);
+        // A reset starts the game again from its first stage, with its lesson.
+        WiredEvents.AddListener(ref settings.Menu.onReset, () => engine.Scenes.Load(0));
         // The facade is handed over on start, from an object that is always active (the lose screen starts hidden).
         canvas.SceneObject.Add(new AdsDependencySetter { adsAcceptors = { lose.Lose } });
 
@@ -85,7 +92,7 @@ public sealed class GameScreens
         // The hand shows how to drag once the stage starts, and the lesson is done at the first correct colour.
         WiredEvents.AddListener(ref start.onStart, () => tutorial.Show(true));
         WiredEvents.AddListener(ref scale.ColorScale.onCorrectColorEvent, tutorial.Complete);
-        return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, win, lose, flow) { DamageFlash = flash };
+        return new GameScreens(canvas, input, hud, start, scale, tutorial, pause, settings, win, lose, flow) { DamageFlash = flash };
     }
 
     // Under everything else on the canvas, and never in the way of the pointer.
@@ -102,7 +109,7 @@ public sealed class GameScreens
     /// Connects the screens to the scene's level spawner: the mission bar is the spawner's, the result screens move
     /// its progress, the result screens read the level number (the stored index plus one) and "stage k of m" at each
     /// spawn, and the stage's
-    /// pickups join the coin tally once the stage is spawned.
+    /// pickups join the coin tally and its rooms get their colour assist symbols once the stage is spawned.
     /// </summary>
     public void ConnectLevel(LevelSpawner spawner)
     {
@@ -110,6 +117,7 @@ public sealed class GameScreens
         WinScreen.Win.levelSpawner = spawner;
         LoseScreen.Lose.levelSpawner = spawner;
         WiredEvents.AddListener(ref spawner.onSpawned, Hud.Collector.Initilize);
+        WiredEvents.AddListener(ref spawner.onSpawned, Scale.Symbols.FindRooms);
         WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int _) =>
             LoseScreen.Lose.SetLevel((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         WiredEvents.AddListener(ref spawner.onSpawnedLevelAndRoom, (int level, int stage) =>

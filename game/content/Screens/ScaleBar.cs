@@ -4,16 +4,21 @@ using Tintstrike.Game.Screens;
 
 namespace Tintstrike.Game.Content.Screens;
 
-/// <summary>The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control and the pointer's release.</summary>
-/// <see cref="Band"/> is the rectangle the scale and its handle take, whether shown or not: the camera keeps the play out of it.
-public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ColorSwatch Swatch, RectPlacement Band);
+/// <summary>
+/// The colour scale at the bottom of the play screen: the scale, its bar and picture, its keyboard control, the pointer's
+/// release, the swatch over the handle and the colour assist's meter and symbols. <see cref="Band"/> is the rectangle
+/// the scale and its handle take, whether shown or not: the camera keeps the play out of it.
+/// </summary>
+public sealed record ScaleParts(ColorScale ColorScale, ScrollBar Bar, RawImage Image, ScaleKeyboard Keys, PointerEvents Release, ColorSwatch Swatch, RectPlacement Band,
+    ClosenessMeter Meter, ColorSymbols Symbols);
 
 /// <summary>
 /// Builds the colour scale wide across the bottom: a raw image of the stage's blended room colours in a white
 /// rounded frame, under a scroll bar whose tall knob is the handle, with a round swatch over the knob that shows the
 /// colour the hunter wears. Dragging the knob (or pressing the scale
 /// anywhere) paints the player, lifting the pointer checks the colour; the arrow keys and space do the same. The
-/// bar is hidden until the first room gives the scale its colours.
+/// bar is hidden until the first room gives the scale its colours. With colour assist, a closeness meter stands
+/// beside the swatch and each room's symbol under the strip.
 /// </summary>
 public static class ScaleBar
 {
@@ -68,7 +73,35 @@ public static class ScaleBar
         bar.onValueChanged.AddListener(_ => scale.OnValueChanged());
         release.onUp.AddListener(scale.FingerUp);
         WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
+        var meter = Meter(handle.Placement, scale);
+        var symbols = root.SceneObject.Add(new ColorSymbols { colorScale = scale, strip = image.RectPlacement, symbols = SymbolSprites.Of(root.SceneObject.Engine).All });
         track.SceneObject.SetActive(false);
-        return new ScaleParts(scale, bar, image, keys, release, swatch, band);
+        return new ScaleParts(scale, bar, image, keys, release, swatch, band, meter, symbols);
+    }
+
+    public const float METER_HEIGHT = 140f;
+    /// <summary>How far beside the handle's middle the meter stands (right of it on the left half of the scale, left of it on the right half).</summary>
+    public const float METER_SIDE = 112f;
+
+    // A dark track beside the swatch with the band of correct colours framed at its top and a fill rising from the bottom.
+    private static ClosenessMeter Meter(Placement handle, ColorScale scale)
+    {
+        // Its top level with the swatch's, inside the band the camera keeps clear.
+        float top = SWATCH_RISE + SWATCH_SIZE * 0.5f + 8f;
+        var root = Widgets.CreateRect(handle, "Closeness Meter", new Vector2(METER_SIDE, top - (METER_HEIGHT + 12f) * 0.5f), new Vector2(64f, METER_HEIGHT + 12f));
+        var frame = Widgets.CreatePicture(root.Placement, "Frame", Vector2.Zero, Vector2.Zero, ScreenStyle.White);
+        frame.RectPlacement.Stretch();
+        frame.CornerRadius = 14f;
+        frame.RaycastTarget = false;
+        var track = Widgets.CreatePicture(root.Placement, "Track", Vector2.Zero, new Vector2(50f, METER_HEIGHT), ScreenStyle.Ink);
+        track.CornerRadius = 8f;
+        track.RaycastTarget = false;
+        var band = Widgets.CreatePicture(track.Placement, "Band", Vector2.Zero, new Vector2(50f, 0f), ScreenStyle.Gold, anchor: new Vector2(0.5f, 1f));
+        band.RectPlacement.Pivot = new Vector2(0.5f, 1f);
+        band.RaycastTarget = false;
+        var fill = Widgets.CreatePicture(track.Placement, "Fill", Vector2.Zero, new Vector2(30f, 0f), ScreenStyle.Grey, anchor: new Vector2(0.5f, 0f));
+        fill.RectPlacement.Pivot = new Vector2(0.5f, 0f);
+        fill.RaycastTarget = false;
+        return root.SceneObject.Add(new ClosenessMeter { colorScale = scale, meter = root.SceneObject, fill = fill, band = band.RectPlacement, height = METER_HEIGHT, side = METER_SIDE });
     }
 }

@@ -80,6 +80,30 @@ public class EngineInstanceTests
     }
 
     [Fact]
+    public void The_pad_behaves_as_keys_do_and_is_held_back_with_them_by_what_covers_the_screen()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        host.PadDown(PadButton.A);
+        host.PadUp(PadButton.A);
+        host.TiltStick(new Vector2(3f, -0.5f));
+        host.Step();
+        Assert.True(input.WasPressedThisFrame(PadButton.A) && input.WasReleasedThisFrame(PadButton.A) && !input.IsHeld(PadButton.A));
+        Assert.Equal(new Vector2(1f, -0.5f), input.PadStick);
+
+        var cover = new object();
+        input.HoldBackKeys(cover);
+        host.PadDown(PadButton.B);
+        host.Step();
+        Assert.False(input.WasPressedThisFrame(PadButton.B));
+        Assert.True(input.WasPressedThisFrame(PadButton.B, cover));
+        Assert.Equal(Vector2.Zero, input.PadStick);
+        input.ReleaseKeys(cover);
+        Assert.True(input.IsHeld(PadButton.B));
+        Assert.Equal(new Vector2(1f, -0.5f), input.PadStick);
+    }
+
+    [Fact]
     public void Keys_held_back_read_as_up_for_everyone_but_their_holders_until_the_last_hold_ends()
     {
         using var host = new HeadlessHost();

@@ -31,6 +31,30 @@ public class SqliteSettingsFileTests
         Assert.Equal(Path.Combine(Path.GetFullPath(dataFolder), "settings.db"), ((SqliteKeyValueStore)settings.Store).Path);
     }
 
+    [Fact]
+    public void A_backup_is_a_whole_copy_that_opens_on_its_own_and_a_second_one_in_the_same_second_does_not_overwrite_it()
+    {
+        using var folder = new TempFolder();
+        var when = new DateTime(2026, 12, 24, 5, 30, 0, DateTimeKind.Utc);
+        using var settings = new StoredSettings(SqliteKeyValueStore.Open(folder.Path, new Log()));
+        settings.SetInt("Money", 40);
+        string first = settings.WriteBackup(when);
+        settings.SetInt("Money", 41);
+        string second = settings.WriteBackup(when);
+
+        Assert.Equal(folder.File("settings.db.backup-20261224T053000Z"), first);
+        Assert.Equal(first + "-2", second);
+        foreach (var (path, money) in new[] { (first, 40), (second, 41) })
+        {
+            using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+            connection.Open();
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT value FROM settings WHERE key = 'Money'";
+            Assert.Equal((long)money, read.ExecuteScalar());
+        }
+        Assert.Equal(41, settings.GetInt("Money"));
+    }
+
     public static TheoryData<string> BrokenFiles => new() { "garbage", "header only", "damaged page", "damaged page and unsaved log", "foreign settings table",
         "settings table without a primary key" };
 

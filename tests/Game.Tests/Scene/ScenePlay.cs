@@ -23,7 +23,7 @@ namespace Tintstrike.Game.Tests.Scene;
 internal sealed class ScenePlay : IDisposable
 {
     public ScenePlay(int level = 0, int stage = 0, int money = 0, int? tutorial = null, TimeProvider? clock = null, IKeyValueStore? store = null,
-        AdvertisingSettings? ads = null, Vector2? screen = null)
+        AdvertisingSettings? ads = null, Vector2? screen = null, Action<GameEngine>? beforeLoad = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, WallClock = clock, Store = store, ScreenSize = screen ?? new Vector2(540f, 960f) });
         AdvertisingSettings.Use(Engine, ads ?? TestAdSettings.Quick());
@@ -31,6 +31,7 @@ internal sealed class ScenePlay : IDisposable
         Engine.Settings.SetInt(LevelSpawner.LEVEL_KEY, level);
         Engine.Settings.SetInt(LevelSpawner.ROOM_KEY, stage);
         Engine.Settings.SetInt(MoneyStore.MONEY_KEY, money);
+        beforeLoad?.Invoke(Engine);
         Host.LoadScene(0);
         Host.Step();
     }
@@ -85,16 +86,74 @@ internal sealed class ScenePlay : IDisposable
         Host.PressKey(Key.Space);
     }
 
-    /// <summary>Plays every room of the stage: matches each room's colour, again after every repaint, until the stage ends.</summary>
-    public void PlayToTheEnd(float seconds = 120f, bool withKeys = false)
+    /// <summary>The same with the gamepad: leans the stick until the handle is on the room's colour, then presses A.</summary>
+    public void MatchTheRoomColourWithPad()
     {
+        WaitFor(() => ScaleShown && PlayerStands, "the scale with the hunter standing");
+        Host.Step(15);
+        var bar = Screens.Scale.Bar;
+        float target = ScaleReading.ValueOf(Screens.Scale.Image.Texture!, RoomAhead.Color);
+        bool right = target > bar.Value;
+        Host.TiltStick(new Vector2(right ? 0.5f : -0.5f, 0f));
+        WaitFor(() => MathF.Abs(bar.Value - target) < 0.006f || (right ? bar.Value > target : bar.Value < target), "the handle on the colour", 8f);
+        Host.TiltStick(Vector2.Zero);
+        Host.Step(5);
+        Host.PressPad(PadButton.A);
+    }
+
+    /// <summary>
+    /// A player who sees lightness only: with colour assist on, sends the handle to the scale's left end, then holds the
+    /// right arrow while watching the closeness meter, and lets go just past where the meter is fullest inside its band.
+    /// </summary>
+    public void MatchTheRoomColourByTheMeter()
+    {
+        WaitFor(() => ScaleShown && PlayerStands, "the scale with the hunter standing");
+        Host.Step(15);
+        var bar = Screens.Scale.Bar;
+        var meter = Screens.Scale.Meter;
+        Host.KeyDown(Key.Left);
+        WaitFor(() => bar.Value <= 0f, "the handle at the left end", 5f);
+        Host.KeyUp(Key.Left);
+        Host.Step();
+        Host.KeyDown(Key.Right);
+        float previous = meter.Filled;
+        WaitFor(() =>
+        {
+            float now = meter.Filled;
+            bool pastThePeak = meter.InBand && now < previous;
+            previous = now;
+            return pastThePeak || bar.Value >= 1f;
+        }, "the meter's peak", 5f);
+        Host.KeyUp(Key.Right);
+        Host.Step();
+        if (!meter.InBand)
+        {
+            Host.KeyDown(Key.Left);
+            Host.Step();
+            Host.KeyUp(Key.Left);
+            Host.Step();
+        }
+        Host.PressKey(Key.Space);
+    }
+
+    public enum Hands { Pointer, Keys, Pad, Meter }
+
+    /// <summary>Plays every room of the stage: matches each room's colour, again after every repaint, until the stage ends.</summary>
+    public void PlayToTheEnd(float seconds = 120f, bool withKeys = false, Hands hands = Hands.Pointer)
+    {
+        if (withKeys) hands = Hands.Keys;
         float limit = seconds;
         while (!WinShown && !LoseShown && limit > 0f)
         {
             if (ScaleShown && PlayerStands)
             {
-                if (withKeys) MatchTheRoomColourWithKeys();
-                else MatchTheRoomColour();
+                switch (hands)
+                {
+                    case Hands.Keys: MatchTheRoomColourWithKeys(); break;
+                    case Hands.Pad: MatchTheRoomColourWithPad(); break;
+                    case Hands.Meter: MatchTheRoomColourByTheMeter(); break;
+                    default: MatchTheRoomColour(); break;
+                }
             }
             Host.Step(10);
             limit -= 10 * Host.FixedStep;
