@@ -24,14 +24,16 @@ public class ShopWindowTests
         game.Frames(3);
     }
 
-    [SkippableFact]
-    public void The_shop_opens_from_its_button_and_its_picture_shows_the_cells_and_the_current_look()
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1000)]
+    public void The_shop_opens_from_its_button_and_its_picture_shows_the_cells_and_the_current_look(int width, int height)
     {
         Skip.If(GameWindow.WhyNot is not null, GameWindow.WhyNot);
-        using var game = new GameWindow();
+        using var game = new GameWindow(width: width, height: height);
         Open(game);
         var shot = game.Shot("shop");
-        var keep = System.IO.Path.Combine(AppContext.BaseDirectory, "shop-window.png");
+        var keep = System.IO.Path.Combine(AppContext.BaseDirectory, $"shop-window-{width}x{height}.png");
         File.Copy(shot.Path, keep, overwrite: true);
 
         // The current cell's green frame, and the random button's purple face, show where their rectangles are.

@@ -6,8 +6,9 @@ namespace Tintstrike.Game.Content.Catalogue;
 
 /// <summary>
 /// The shop's items for one run, read from the catalogue file shipped with the game (content/shop.json beside the
-/// program), and the three payments they share: money, advertisement (shown through the advertisement facade) and
-/// in-app purchase. Read and built once per run; each item's look is its skin's template.
+/// program), and the three payments they share: money, advertisement, and in-app purchase, the last two both paid by
+/// a rewarded video through the advertisement facade (the game has no store to call). Read and built once per run;
+/// each item's look is its skin's template.
 /// </summary>
 public sealed class ShopCatalogue
 {
@@ -50,7 +51,7 @@ public sealed class ShopCatalogue
     {
         var money = new PayWithMoney();
         var ads = new PayWithAds { Ads = new ShopRewardedAd() };
-        var iap = new PayWithIAP();
+        var iap = new PayWithIAP { Ads = new ShopRewardedAd() };
         var items = new List<Item>();
         foreach (var entry in data.Items ?? throw new ArgumentException("The catalogue holds no items.", nameof(data)))
         {

@@ -29,7 +29,7 @@ public static class ShopScreenLayout
     public const string SAVE_KEY = "Shop";
     public static readonly Vector2 CELL = new(300f, 380f);
     public static readonly Vector2 VIEW = new(1000f, 820f);
-    private const float VIEW_Y = -150f;
+    private const float VIEW_Y = -90f;
     private static readonly Color CellFace = new(0.93f, 0.95f, 1f);
     private static readonly Color CurrentGreen = new(0.20f, 0.76f, 0.42f);
 
@@ -69,9 +69,9 @@ public static class ShopScreenLayout
         // The preview of the current item, large, above the pages.
         var previewHolder = engine.CreateObject("Preview", root);
         previewHolder.Layer = RenderLayers.UI_3D;
-        previewHolder.Placement.LocalPosition = new Vector3(0f, 385f, 0f);
+        previewHolder.Placement.LocalPosition = new Vector3(0f, 438f, 0f);
         previewHolder.Placement.LocalEulerAngles = new Vector3(12f, 180f, 0f);
-        previewHolder.Placement.LocalScale = new Vector3(190f);
+        previewHolder.Placement.LocalScale = new Vector3(180f);
 
         var category = ScreenStyle.Text(root, "Category", "COMMON", new Vector2(0f, VIEW_Y + VIEW.Y * 0.5f + 50f), new Vector2(800f, 90f), 64f, ScreenStyle.Gold);
 
@@ -115,15 +115,15 @@ public static class ShopScreenLayout
         canvas.SceneObject.Add(new ShopPageIndicator { pages = pages, title = category, dots = dots });
 
         // The random purchase at the central price.
-        var random = ScreenStyle.Button(root, "Random Button", "", new Vector2(0f, -770f), new Vector2(560f, 150f), ScreenStyle.Purple);
+        var random = ScreenStyle.Button(root, "Random Button", "", new Vector2(0f, -655f), new Vector2(560f, 140f), ScreenStyle.Purple);
         random.Label.Text = "RANDOM";
         random.Label.RectPlacement.SetAnchors(new Vector2(0f, 0f), new Vector2(0.55f, 1f));
-        ScreenStyle.Coin(random.Face.Placement, "Coin", new Vector2(95f, 0f), 64f);
-        var centralLabel = ScreenStyle.Text(random.Face.Placement, "Price", "100", new Vector2(200f, 0f), new Vector2(160f, 100f), 64f, ScreenStyle.White);
+        ScreenStyle.Coin(random.Face.Placement, "Coin", new Vector2(70f, 0f), 64f);
+        var centralLabel = ScreenStyle.Text(random.Face.Placement, "Price", "100", new Vector2(195f, 0f), new Vector2(160f, 100f), 64f, ScreenStyle.White);
         centralLabel.Alignment = Alignment.MiddleLeft;
         var centralCost = centralLabel.SceneObject.Add(new Cost { costText = centralLabel, IsDirect = false });
 
-        var hint = Widgets.CreateLabel(root, "Hint", "Arrows: move   Enter: buy or choose   Esc: close", new Vector2(0f, -885f), new Vector2(1040f, 60f), 36f, ScreenStyle.White.WithAlpha(0.8f));
+        var hint = Widgets.CreateLabel(root, "Hint", "Arrows: move   Enter: buy or choose   Esc: close", new Vector2(0f, -760f), new Vector2(1040f, 50f), 34f, ScreenStyle.White.WithAlpha(0.8f));
         hint.Bold = true;
 
         // The frame of the random choice, and the keyboard's highlight: over the pages, under the turning looks.

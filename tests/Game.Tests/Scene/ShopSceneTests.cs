@@ -232,4 +232,42 @@ public class ShopSceneTests
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
+
+    [Theory]
+    [InlineData("Brawler", "Skin brawler")]
+    [InlineData("Wizard", "Skin wizard")]
+    public void A_skin_paid_by_advertisement_or_in_app_is_bought_by_watching_a_rewarded_video_and_worn(string name, string mesh)
+    {
+        using var play = new ScenePlay(money: 0);
+        play.Host.Advance(1f); // the network loads its video
+        OpenShop(play);
+        if (CellOf(play, name).item!.Category != Category.Common)
+        {
+            play.Tap(play.Parts.Shop!.Canvas.SceneObject.GetComponent<Tintstrike.Game.Screens.ShopPageIndicator>()!.dots[1]);
+            play.WaitFor(() => ShopOf(play).Pages.GetActivePageIndex() == 1 && !ShopOf(play).Pages.IsSnapping, "the legendary page");
+        }
+        TapPrice(play, name);
+        Assert.False(CellOf(play, name).item!.IsOpened);
+        play.WatchAndCloseTheAdvertisement();
+        play.WaitFor(() => CellOf(play, name).item!.IsOpened, "the reward", 5f);
+        Assert.Equal(mesh, Worn(play));
+        Assert.Equal(0, play.Money);
+    }
+
+    [Fact]
+    public void A_bought_skin_still_takes_the_scales_colour_on_its_whole_body_and_sword()
+    {
+        using var play = new ScenePlay(money: 500);
+        OpenShop(play);
+        TapPrice(play, "Sailor");
+        play.Host.PressKey(Key.Escape);
+        play.TapToPlay();
+        play.MatchTheRoomColour();
+        play.WaitFor(() => !play.ScaleShown, "the correct colour");
+        var look = play.Player.GetComponent<PlayerLook>()!;
+        Assert.Equal("Skin sailor", look.Body!.SharedMesh!.Name);
+        var room = play.RoomAhead.Color;
+        Assert.All(look.Body.SharedMaterials, m => Assert.Equal(room, m!.Color));
+        Assert.Equal(room, look.Sword!.SharedMaterial!.Color);
+    }
 }

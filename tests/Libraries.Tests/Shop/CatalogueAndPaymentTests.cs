@@ -111,12 +111,13 @@ public class CatalogueAndPaymentTests
     [Theory]
     [InlineData(true, "success")]
     [InlineData(false, "fail")]
-    public void An_advertisement_payment_with_an_advertisement_succeeds_only_when_its_reward_is_earned(bool earned, string outcome)
+    public void Advertisement_and_in_app_payments_with_an_advertisement_succeed_only_when_its_reward_is_earned(bool earned, string outcome)
     {
         using var host = Host();
-        string? heard = null;
-        new PayWithAds { Ads = new ScriptedAd(earned) }.Pay(0, () => heard = "success", () => heard = "fail");
-        Assert.Equal(outcome, heard);
+        var heard = new List<string>();
+        new PayWithAds { Ads = new ScriptedAd(earned) }.Pay(0, () => heard.Add("success"), () => heard.Add("fail"));
+        new PayWithIAP { Ads = new ScriptedAd(earned) }.Pay(0, () => heard.Add("success"), () => heard.Add("fail"));
+        Assert.Equal(new[] { outcome, outcome }, heard);
     }
 
     [Fact]
