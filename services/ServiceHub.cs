@@ -75,6 +75,11 @@ public sealed class ServiceHub
     internal void Record(string service, string name, IReadOnlyList<EventParameter> parameters, double? valueToSum = null) =>
         Recorder.Record(new LoggedEvent(service, name, parameters, valueToSum, Session(), Engine.WallClock.GetLocalNow().DateTime, Run));
 
-    // Once a frame: work of the libraries that completes after a while (an initialisation) completes here, on the main thread.
-    private void Tick() => appEvents?.Tick();
+    // Once a frame, on the main thread: work of the libraries that completes after a while (an initialisation)
+    // completes here, and a write fault of the event store's thread is logged.
+    private void Tick()
+    {
+        appEvents?.Tick();
+        if (Recorder is EventStore store && store.TakeFault() is { } fault) Engine.Log.Warning(fault);
+    }
 }

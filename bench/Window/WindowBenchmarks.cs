@@ -13,7 +13,8 @@ namespace Tintstrike.Bench.Window;
 /// </summary>
 internal static class WindowBenchmarks
 {
-    private const int WARMUP_PAIRS = 60, PAIRS = 400;
+    // Warm-up long enough for every enemy of a room to have shot once (its tracer uploaded, its lists grown).
+    private const int WARMUP_PAIRS = 300, PAIRS = 400;
 
     /// <summary>Each scenario and the most the median of its pair ratios may be (none: shown for comparison).</summary>
     private static readonly (string Name, double? Goal)[] Scenarios =

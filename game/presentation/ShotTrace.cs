@@ -23,7 +23,8 @@ public class ShotTrace : Component
     /// <summary>How thick the streak is.</summary>
     public float width = 0.07f;
 
-    private int shown;
+    // When the tracer goes out of sight, in game time; a later shot moves it on.
+    private double hideAt = double.NegativeInfinity;
 
     /// <summary>Draws the shot that was just fired: the flash at the gun, the tracer from there to the player.</summary>
     public void Show()
@@ -48,7 +49,13 @@ public class ShotTrace : Component
         streak.LookAt(to);
         streak.LocalScale = new Vector3(width, width, along.Length());
         tracer.SetActive(true);
-        int mine = ++shown;
-        CallLater(() => { if (mine == shown && EngineObject.IsLive(tracer)) tracer.SetActive(false); }, showSeconds);
+        hideAt = Engine.Time.Time + showSeconds;
+    }
+
+    // Hidden by a check each frame rather than a delayed call, so that a shot makes nothing new.
+    protected override void OnUpdate()
+    {
+        if (Engine.Time.Time < hideAt || !EngineObject.IsLive(tracer) || !tracer.ActiveSelf) return;
+        tracer.SetActive(false);
     }
 }

@@ -134,24 +134,39 @@ public sealed class World
     {
         if (obj.ActiveInHierarchy == active) return;
         obj.ActiveInHierarchy = active;
-        // A snapshot: hooks may add or remove components while this runs.
-        foreach (var c in obj.components.ToArray())
+        // Snapshots, since hooks may add or remove components and children while this runs; rented, so that showing
+        // and hiding an object during play makes nothing new.
+        int count = obj.components.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        obj.components.CopyTo(components);
+        try
         {
-            if (!c.IsAlive) continue;
-            if (active)
+            for (int i = 0; i < count; i++)
             {
-                if (builds.Count > 0 && !c.IsCreated) continue;
-                if (!c.IsCreated) CreateAndEnable(c);
-                else RefreshEnabledState(c);
-            }
-            else
-            {
-                RefreshEnabledState(c);
-                engine.Routines.StopAllOf(c, includeDelayedCalls: false);
+                var c = components[i];
+                if (!c.IsAlive) continue;
+                if (active)
+                {
+                    if (builds.Count > 0 && !c.IsCreated) continue;
+                    if (!c.IsCreated) CreateAndEnable(c);
+                    else RefreshEnabledState(c);
+                }
+                else
+                {
+                    RefreshEnabledState(c);
+                    engine.Routines.StopAllOf(c, includeDelayedCalls: false);
+                }
             }
         }
-        foreach (var child in obj.Placement.children.ToArray())
-            ApplyActive(child.SceneObject, active && child.SceneObject.ActiveSelf);
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        int childCount = obj.Placement.children.Count;
+        var children = System.Buffers.ArrayPool<Placement>.Shared.Rent(childCount);
+        obj.Placement.children.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < childCount; i++) ApplyActive(children[i].SceneObject, active && children[i].SceneObject.ActiveSelf);
+        }
+        finally { System.Buffers.ArrayPool<Placement>.Shared.Return(children, clearArray: true); }
     }
 
     internal void RefreshEnabledState(Component c)

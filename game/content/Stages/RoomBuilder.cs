@@ -12,7 +12,8 @@ namespace Tintstrike.Game.Content.Stages;
 
 /// <summary>
 /// Builds one room of a stage from its level data: a floor enclosed by low walls, all in the room's one material,
-/// with doorways in the middle of the entry and exit walls; the start and finish trigger volumes; the enemies in
+/// with doorways in the middle of the entry and exit walls (each wall an object of its own for navigation, all of
+/// them drawn as one mesh, "Walls"); the start and finish trigger volumes; the enemies in
 /// hunting order; the boss path; the coins; and the interior objects, one of which is shown at random.
 /// </summary>
 public static class RoomBuilder
@@ -76,30 +77,47 @@ public static class RoomBuilder
     {
         const float H = StageLayout.WALL_HEIGHT, T = StageLayout.WALL_THICKNESS;
         float y = H * 0.5f, sideX = (width + T) * 0.5f, endZ = (depth + T) * 0.5f;
-        Wall(engine, room, "Wall Left", material, new Vector3(-sideX, y, 0f), new Vector3(T, H, depth + 2f * T));
-        Wall(engine, room, "Wall Right", material, new Vector3(sideX, y, 0f), new Vector3(T, H, depth + 2f * T));
-        EndWall(engine, room, "Wall Entry", material, endZ, width, withDoor: true);
-        EndWall(engine, room, "Wall Exit", material, -endZ, width, hasExitDoor);
+        var walls = new List<Placement>
+        {
+            Wall(engine, room, "Wall Left", new Vector3(-sideX, y, 0f), new Vector3(T, H, depth + 2f * T)),
+            Wall(engine, room, "Wall Right", new Vector3(sideX, y, 0f), new Vector3(T, H, depth + 2f * T)),
+        };
+        EndWall(engine, room, walls, "Wall Entry", endZ, width, withDoor: true);
+        EndWall(engine, room, walls, "Wall Exit", -endZ, width, hasExitDoor);
+
+        // The walls never move apart, so they are drawn as one mesh in the room's space.
+        var box = StageAssets.In(engine).UnitBox;
+        var mesh = MeshCombiner.Combine($"{room.SceneObject.Name} Walls", walls.Select(w => (box, InRoom(w))).ToList());
+        var drawn = engine.CreateObject("Walls", room);
+        drawn.Add(new MeshFilter { Mesh = mesh });
+        drawn.Add(new MeshRenderer()).SharedMaterial = material;
     }
 
-    private static void EndWall(GameEngine engine, Placement room, string name, Material material, float z, float width, bool withDoor)
+    private static Matrix4x4 InRoom(Placement wall) =>
+        Matrix4x4.CreateScale(wall.LocalScale) * Matrix4x4.CreateFromQuaternion(wall.LocalRotation) * Matrix4x4.CreateTranslation(wall.LocalPosition);
+
+    private static void EndWall(GameEngine engine, Placement room, List<Placement> walls, string name, float z, float width, bool withDoor)
     {
         const float H = StageLayout.WALL_HEIGHT, T = StageLayout.WALL_THICKNESS;
         float y = H * 0.5f;
         if (!withDoor)
         {
-            Wall(engine, room, name, material, new Vector3(0f, y, z), new Vector3(width, H, T));
+            walls.Add(Wall(engine, room, name, new Vector3(0f, y, z), new Vector3(width, H, T)));
             return;
         }
         float door = StageLayout.DoorWidth, piece = (width - door) * 0.5f, x = (door + piece) * 0.5f;
-        Wall(engine, room, name + " Left", material, new Vector3(-x, y, z), new Vector3(piece, H, T));
-        Wall(engine, room, name + " Right", material, new Vector3(x, y, z), new Vector3(piece, H, T));
+        walls.Add(Wall(engine, room, name + " Left", new Vector3(-x, y, z), new Vector3(piece, H, T)));
+        walls.Add(Wall(engine, room, name + " Right", new Vector3(x, y, z), new Vector3(piece, H, T)));
     }
 
-    private static void Wall(GameEngine engine, Placement room, string name, Material material, Vector3 centre, Vector3 size)
+    // A wall's place and size, for navigation; what is drawn is the room's one mesh of walls.
+    private static Placement Wall(GameEngine engine, Placement room, string name, Vector3 centre, Vector3 size)
     {
-        var wall = Block(engine, room, name, StageAssets.In(engine).UnitBox, material, centre, size);
+        var wall = engine.CreateObject(name, room);
+        wall.Placement.LocalPosition = centre;
+        wall.Placement.LocalScale = size;
         wall.Add(new NavigationObstacle { Size = Vector3.One });
+        return wall.Placement;
     }
 
     private static Placement Trigger(GameEngine engine, Placement room, string name, string tag, Vector3 localPosition)
