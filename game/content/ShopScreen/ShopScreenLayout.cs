@@ -171,7 +171,7 @@ public static class ShopScreenLayout
         dot.RaycastTarget = false;
         dot.SceneObject.SetActive(false);
         open.Button.onClick.AddListener(window.Open);
-        startScreen.SceneObject.Add(new KeyShortcut { button = open.Button, keys = new[] { Engine.Input.Key.S } });
+        startScreen.SceneObject.Add(new KeyShortcut { button = open.Button, keys = new[] { Engine.Input.Key.S }, padButtons = new[] { Engine.Input.PadButton.Y } });
         notifications.onAvailableAnyItem!.AddListener(dot.SceneObject.SetActive);
         // Money earned elsewhere (a won stage) may make something affordable.
         money.AddListener(shop.UpdateNotifications);
