@@ -5,9 +5,10 @@ using Tintstrike.Shop;
 namespace Tintstrike.Game.Screens;
 
 /// <summary>
-/// Plays the open shop with the keyboard: the arrows move a highlight between the cells of the page shown (past the
-/// first or last cell they turn the page; down from the bottom row reaches the random purchase button), Enter or
-/// Space chooses an opened item or buys a closed one at its own price (or presses the random button), Escape closes.
+/// Plays the open shop with the keyboard or the gamepad: the arrows (the pad's cross) move a highlight between the
+/// cells of the page shown (past the first or last cell they turn the page; down from the bottom row reaches the
+/// random purchase button), Enter, Space or A chooses an opened item or buys a closed one at its own price (or
+/// presses the random button), Escape or B closes.
 /// </summary>
 public sealed class ShopKeys : Component
 {
@@ -32,13 +33,13 @@ public sealed class ShopKeys : Component
     {
         if (shop is null || pages is null) return;
         var input = Engine.Input;
-        if (input.WasPressedThisFrame(Key.Escape)) { window?.Close(); return; }
+        if (input.WasPressedThisFrame(Key.Escape) || input.WasPressedThisFrame(PadButton.B)) { window?.Close(); return; }
         int onPage = CellsOnPage().Count;
-        if (input.WasPressedThisFrame(Key.Right)) Step(+1, onPage);
-        else if (input.WasPressedThisFrame(Key.Left)) Step(-1, onPage);
-        else if (input.WasPressedThisFrame(Key.Down)) selected = selected < onPage && selected + columns < onPage ? selected + columns : onPage;
-        else if (input.WasPressedThisFrame(Key.Up)) selected = selected >= onPage ? Math.Max(0, onPage - columns) : selected >= columns ? selected - columns : selected;
-        else if (input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space)) Activate(onPage);
+        if (input.WasPressedThisFrame(Key.Right) || input.WasPressedThisFrame(PadButton.Right)) Step(+1, onPage);
+        else if (input.WasPressedThisFrame(Key.Left) || input.WasPressedThisFrame(PadButton.Left)) Step(-1, onPage);
+        else if (input.WasPressedThisFrame(Key.Down) || input.WasPressedThisFrame(PadButton.Down)) selected = selected < onPage && selected + columns < onPage ? selected + columns : onPage;
+        else if (input.WasPressedThisFrame(Key.Up) || input.WasPressedThisFrame(PadButton.Up)) selected = selected >= onPage ? Math.Max(0, onPage - columns) : selected >= columns ? selected - columns : selected;
+        else if (input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space) || input.WasPressedThisFrame(PadButton.A)) Activate(onPage);
     }
 
     protected override void OnLateUpdate()
