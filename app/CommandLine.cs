@@ -59,7 +59,7 @@ internal static class CommandLine
 
         var json = new Option<bool>("--json") { Description = "Print the events as JSON, for machines." };
         var service = new Option<string?>("--service") { Description = "Only the events of this service (facebook, firebase, flurry)." };
-        var last = new Option<int>("--last") { Description = $"How many of the last events to print (default: {AnalyticsCommand.DEFAULT_LAST}).", DefaultValueFactory = _ => AnalyticsCommand.DEFAULT_LAST };
+        var last = new Option<int>("--last") { Description = "How many of the last events to print.", DefaultValueFactory = _ => AnalyticsCommand.DEFAULT_LAST };
         last.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0)

@@ -59,8 +59,8 @@ public sealed class ServiceHub
     /// <summary>The identifier of this run of the program, kept with every event.</summary>
     public string Run { get; }
 
-    /// <summary>Reads the game's session number, kept with every event; 0 until the game sets it.</summary>
-    public Func<int> Session { get; set; } = static () => 0;
+    /// <summary>The game's session number, kept with every event; the game tells each change (0 until it does).</summary>
+    public int SessionNumber { get; set; }
 
     /// <summary>The app-events library (Facebook app events).</summary>
     public AppEventsClient AppEvents => appEvents ??= new AppEventsClient(this);
@@ -73,8 +73,13 @@ public sealed class ServiceHub
 
     /// <summary>Keeps an event a client logged, with the session, the local time and the run.</summary>
     internal void Record(string service, string name, IReadOnlyList<EventParameter> parameters, double? valueToSum = null) =>
-        Recorder.Record(new LoggedEvent(service, name, parameters, valueToSum, Session(), Engine.WallClock.GetLocalNow().DateTime, Run));
+        Recorder.Record(new LoggedEvent(service, name, parameters, valueToSum, SessionNumber, Engine.WallClock.GetLocalNow().DateTime, Run));
 
-    // Once a frame: work of the libraries that completes after a while (an initialisation) completes here, on the main thread.
-    private void Tick() => appEvents?.Tick();
+    // Once a frame, on the main thread: work of the libraries that completes after a while (an initialisation)
+    // completes here, and a write fault of the event store's thread is logged.
+    private void Tick()
+    {
+        appEvents?.Tick();
+        if (Recorder is EventStore store && store.TakeFault() is { } fault) Engine.Log.Warning(fault);
+    }
 }

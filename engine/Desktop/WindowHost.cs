@@ -226,6 +226,9 @@ public sealed class WindowHost : IDisposable
     {
         if (!open) return;
         memory?.StoreOnClose(fullScreen);
+        // Raylib keeps the borderless flag past the window's end; a window opened later in this process must not inherit it.
+        if (fullScreen) Raylib.ToggleBorderlessWindowed();
+        fullScreen = false;
         if (ReferenceEquals(engine.Audio.Output, audio)) engine.Audio.Output = null;
         audio?.Dispose();
         fonts?.Dispose();

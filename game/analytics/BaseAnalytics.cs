@@ -52,7 +52,11 @@ public sealed class BaseAnalytics : Component
     public static int SessionId
     {
         get => ExtendedPlayerPrefs.Get(SESSION_COUNT, 0);
-        set => ExtendedPlayerPrefs.Save(SESSION_COUNT, value);
+        set
+        {
+            ExtendedPlayerPrefs.Save(SESSION_COUNT, value);
+            ServiceHub.Current.SessionNumber = value;
+        }
     }
 
     private bool IsFirstLaunch
@@ -68,7 +72,7 @@ public sealed class BaseAnalytics : Component
     {
         if (!HasLiveInstance) Instance = this;
         // What the services keep with each event carries the session it belongs to.
-        ServiceHub.Current.Session = static () => SessionId;
+        ServiceHub.Current.SessionNumber = SessionId;
     }
 
     protected override void OnStart()

@@ -111,6 +111,8 @@ public static class GameScene
     /// </summary>
     private static StageEvents BuildAnalytics(GameEngine engine, Tutorial tutorial)
     {
+        // Events sent before the core starts (a stage started at once) carry the stored session.
+        Tintstrike.Services.ServiceHub.Current.SessionNumber = BaseAnalytics.SessionId;
         var senders = engine.CreateObject("Analytics Senders");
         var facebook = senders.Add(new FBAnalytics());
         senders.Add(new FirebaseAnalytics());

@@ -14,6 +14,7 @@ public sealed class BannerInset : Component
     /// <summary>The stretched rectangle whose bottom edge makes room for the banner.</summary>
     public RectPlacement? target;
     private GoogleAds? ads;
+    private Canvas? canvas;
     private bool bannerShown;
     private float applied = -1f;
 
@@ -22,6 +23,7 @@ public sealed class BannerInset : Component
 
     protected override void OnStart()
     {
+        canvas = EngineObject.IsLive(target) ? target.GetComponentInParent<Canvas>() : null;
         ads = Provider();
         if (ads is null) return;
         bannerShown = ads.CurrentBanner is { IsVisible: true };
@@ -37,7 +39,7 @@ public sealed class BannerInset : Component
     {
         if (!EngineObject.IsLive(target)) return;
         float pixels = bannerShown && EngineObject.IsLive(ads) ? ads.GetBannerHeight() : 0f;
-        float scale = target.GetComponentInParent<Canvas>() is { } canvas ? canvas.ScaleFactor : 1f;
+        float scale = EngineObject.IsLive(canvas) ? canvas.ScaleFactor : 1f;
         float inset = scale > 0f ? pixels / scale : 0f;
         if (inset == applied) return;
         applied = inset;

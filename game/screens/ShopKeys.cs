@@ -5,9 +5,10 @@ using Tintstrike.Shop;
 namespace Tintstrike.Game.Screens;
 
 /// <summary>
-/// Plays the open shop with the keyboard: the arrows move a highlight between the cells of the page shown (past the
-/// first or last cell they turn the page; down from the bottom row reaches the random purchase button), Enter or
-/// Space chooses an opened item or buys a closed one at its own price (or presses the random button), Escape closes.
+/// Plays the open shop with the keyboard or the gamepad: the arrows (the pad's cross) move a highlight between the
+/// cells of the page shown (past the first or last cell they turn the page; down from the bottom row reaches the
+/// random purchase button), Enter, Space or A chooses an opened item or buys a closed one at its own price (or
+/// presses the random button), Escape or B closes.
 /// </summary>
 public sealed class ShopKeys : Component
 {
@@ -20,36 +21,51 @@ public sealed class ShopKeys : Component
     public RectPlacement? highlight;
     public int columns = 3;
     private int selected;
+    private bool keysUsed;
     private readonly List<Cell> onPageCells = new();
 
     /// <summary>The selected place on the page shown: a cell index, or the cells' count for the random button.</summary>
     public int Selected => selected;
 
     /// <summary>Puts the highlight back on the first cell; wired to the shop's opening (not to this component's enabling, which a random purchase toggles).</summary>
-    public void ResetSelection() => selected = 0;
+    public void ResetSelection()
+    {
+        selected = 0;
+        keysUsed = false;
+    }
 
     protected override void OnUpdate()
     {
         if (shop is null || pages is null) return;
         var input = Engine.Input;
-        if (input.WasPressedThisFrame(Key.Escape)) { window?.Close(); return; }
+        if (input.WasPressedThisFrame(Key.Escape) || input.WasPressedThisFrame(PadButton.B)) { window?.Close(); return; }
         int onPage = CellsOnPage().Count;
-        if (input.WasPressedThisFrame(Key.Right)) Step(+1, onPage);
-        else if (input.WasPressedThisFrame(Key.Left)) Step(-1, onPage);
-        else if (input.WasPressedThisFrame(Key.Down)) selected = selected < onPage && selected + columns < onPage ? selected + columns : onPage;
-        else if (input.WasPressedThisFrame(Key.Up)) selected = selected >= onPage ? Math.Max(0, onPage - columns) : selected >= columns ? selected - columns : selected;
-        else if (input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space)) Activate(onPage);
+        // The highlight shows from the first key on: a player with the mouse never needs it.
+        if (!keysUsed && UsesKeys(input)) keysUsed = true;
+        if (input.WasPressedThisFrame(Key.Right) || input.WasPressedThisFrame(PadButton.Right)) Step(+1, onPage);
+        else if (input.WasPressedThisFrame(Key.Left) || input.WasPressedThisFrame(PadButton.Left)) Step(-1, onPage);
+        else if (input.WasPressedThisFrame(Key.Down) || input.WasPressedThisFrame(PadButton.Down)) selected = selected < onPage && selected + columns < onPage ? selected + columns : onPage;
+        else if (input.WasPressedThisFrame(Key.Up) || input.WasPressedThisFrame(PadButton.Up)) selected = selected >= onPage ? Math.Max(0, onPage - columns) : selected >= columns ? selected - columns : selected;
+        else if (input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space) || input.WasPressedThisFrame(PadButton.A)) Activate(onPage);
     }
 
     protected override void OnLateUpdate()
     {
         if (highlight is null) return;
+        if (highlight.SceneObject.ActiveSelf != keysUsed) highlight.SceneObject.SetActive(keysUsed);
+        if (!keysUsed) return;
         var cells = CellsOnPage();
         var target = selected < cells.Count ? cells[selected].GetComponent<RectPlacement>() : randomButton?.GetComponent<RectPlacement>();
         if (target is null) return;
         highlight.Placement.Position = target.Placement.Position;
         highlight.SizeDelta = target.LocalRect.Size + new Vector2(24f, 24f);
     }
+
+    private static bool UsesKeys(InputState input) =>
+        input.WasPressedThisFrame(Key.Right) || input.WasPressedThisFrame(Key.Left) || input.WasPressedThisFrame(Key.Up) || input.WasPressedThisFrame(Key.Down)
+        || input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space)
+        || input.WasPressedThisFrame(PadButton.Right) || input.WasPressedThisFrame(PadButton.Left) || input.WasPressedThisFrame(PadButton.Up)
+        || input.WasPressedThisFrame(PadButton.Down) || input.WasPressedThisFrame(PadButton.A);
 
     private void Step(int by, int onPage)
     {

@@ -163,6 +163,13 @@ public sealed class FullScreenAdView : Component
 
     protected override void OnDestroy() => Engine.Input.ReleaseKeys(this);
 
+    private bool CloseKeyPressed()
+    {
+        foreach (var key in CLOSE_KEYS)
+            if (Engine.Input.WasPressedThisFrame(key, this)) return true;
+        return false;
+    }
+
     private void EndCountdown()
     {
         countdownEnded = true;

@@ -124,12 +124,15 @@ public sealed class CollectorExport : IDisposable
         return token.IsCancellationRequested;
     }
 
-    /// <summary>Stops after the batch under way (waiting at most the request timeout for it); what is left goes at the next run.</summary>
+    /// <summary>
+    /// Stops the export. A request under way is given two seconds; one that takes longer is left to the background
+    /// thread, which ends with the process (its batch is not marked, so it goes again at the next run).
+    /// </summary>
     public void Dispose()
     {
         if (stop.IsCancellationRequested) return;
         stop.Cancel();
-        thread.Join(TimeSpan.FromSeconds(collector.TimeoutSeconds + 2));
+        if (!thread.Join(TimeSpan.FromSeconds(2))) return;
         sender.Dispose();
         store.Dispose();
         stop.Dispose();

@@ -55,7 +55,8 @@ public sealed class EventStore : IEventRecorder, IDisposable
     private readonly SqliteCommand insert;
     private readonly SqliteParameter pUid = null!, pService = null!, pName = null!, pParameters = null!, pValue = null!, pSession = null!, pTime = null!, pRun = null!;
     private readonly Lock gate = new();
-    private bool disposed;
+    private readonly EventWriter<Row>? writer;
+    private bool disposed, connectionClosed;
 
     private EventStore(string? path, SqliteConnection connection, bool readOnly = false)
     {
@@ -74,6 +75,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
         pTime = Add(insert, "$time");
         pRun = Add(insert, "$run");
         insert.Prepare();
+        if (path is not null) writer = new EventWriter<Row>(Insert, "Tintstrike event store");
     }
 
     /// <summary>The full path of the file, or null for a store in memory.</summary>
@@ -139,21 +141,50 @@ public sealed class EventStore : IEventRecorder, IDisposable
         return null;
     }
 
-    /// <summary>Writes <paramref name="loggedEvent"/> in its own transaction; durable when it returns.</summary>
+    /// <summary>
+    /// Keeps <paramref name="loggedEvent"/>. In a store of a file the row is handed to the store's writer thread and is
+    /// in the file moments later (see <see cref="EventWriter{TRow}"/>); a store in memory writes it at once.
+    /// </summary>
     public void Record(LoggedEvent loggedEvent)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var row = new Row(Guid.NewGuid().ToString("N"), loggedEvent.Service, loggedEvent.Name, WriteParameters(loggedEvent.Parameters),
+            loggedEvent.ValueToSum, loggedEvent.Session, loggedEvent.LocalTime.ToString(TIME_FORMAT, CultureInfo.InvariantCulture), loggedEvent.Run);
+        if (writer is not null) writer.Add(row);
+        else Insert([row]);
+    }
+
+    /// <summary>Waits until every event recorded so far is in the file (at most 10 s); the reads of this store do it themselves.</summary>
+    public void Flush() => writer?.Flush(TimeSpan.FromSeconds(10));
+
+    /// <summary>The last fault of the writer thread since the last call, or null (for the main thread to log).</summary>
+    public string? TakeFault() => writer?.TakeFault();
+
+    // One row as the table keeps it, made on the recording thread.
+    private sealed record Row(string Uid, string Service, string Name, string Parameters, double? ValueToSum, int Session, string LocalTime, string Run);
+
+    // All the rows in one transaction.
+    private void Insert(List<Row> rows)
     {
         lock (gate)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            pUid.Value = Guid.NewGuid().ToString("N");
-            pService.Value = loggedEvent.Service;
-            pName.Value = loggedEvent.Name;
-            pParameters.Value = WriteParameters(loggedEvent.Parameters);
-            pValue.Value = loggedEvent.ValueToSum is { } v ? v : DBNull.Value;
-            pSession.Value = (long)loggedEvent.Session;
-            pTime.Value = loggedEvent.LocalTime.ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
-            pRun.Value = loggedEvent.Run;
-            insert.ExecuteNonQuery();
+            ObjectDisposedException.ThrowIf(connectionClosed, this);
+            using var transaction = rows.Count > 1 ? connection.BeginTransaction() : null;
+            insert.Transaction = transaction;
+            foreach (var row in rows)
+            {
+                pUid.Value = row.Uid;
+                pService.Value = row.Service;
+                pName.Value = row.Name;
+                pParameters.Value = row.Parameters;
+                pValue.Value = row.ValueToSum is { } v ? v : DBNull.Value;
+                pSession.Value = (long)row.Session;
+                pTime.Value = row.LocalTime;
+                pRun.Value = row.Run;
+                insert.ExecuteNonQuery();
+            }
+            transaction?.Commit();
+            insert.Transaction = null;
         }
     }
 
@@ -174,6 +205,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
     /// <summary>How many events of each service and name, optionally of one service, by service and then name.</summary>
     public IReadOnlyList<EventCount> Counts(string? service = null)
     {
+        Flush();
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -194,6 +226,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
     /// </summary>
     public IReadOnlyList<SessionSummary> Sessions(string? service = null)
     {
+        Flush();
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -222,6 +255,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
     /// <summary>How many events the collector has not taken yet.</summary>
     public long WaitingCount()
     {
+        Flush();
         lock (gate)
         {
             using var c = connection.CreateCommand();
@@ -250,12 +284,15 @@ public sealed class EventStore : IEventRecorder, IDisposable
         }
     }
 
+    /// <summary>Writes what waits, then closes the file.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        writer?.Dispose();
         lock (gate)
         {
-            if (disposed) return;
-            disposed = true;
+            connectionClosed = true;
             insert.Dispose();
             connection.Dispose();
         }
@@ -263,6 +300,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
 
     private IReadOnlyList<StoredEvent> Query(string sql, Action<SqliteCommand> bind)
     {
+        Flush();
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);

@@ -22,17 +22,18 @@ internal sealed class GameWindow : IDisposable
     private string? windowId;
     private int shots;
 
-    public GameWindow(int level = 0, int stage = 0, int width = 540, int height = 960, bool capFrameRate = false, Tintstrike.Services.Advertising.AdvertisingSettings? ads = null)
+    public GameWindow(int level = 0, int stage = 0, int width = 540, int height = 960, bool capFrameRate = false, Tintstrike.Services.Advertising.AdvertisingSettings? ads = null,
+        Tintstrike.Engine.Settings.IKeyValueStore? store = null, bool rememberPlacement = false)
     {
         Directory.CreateDirectory(folder);
-        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11 });
+        Host = new HeadlessHost(new HeadlessHostOptions { Scenes = GameScenes.BuildList, Seed = 11, Store = store });
         if (ads is not null) Tintstrike.Services.Advertising.AdvertisingSettings.Use(Engine, ads);
         Engine.Settings.SetInt("CurrentLevel.", level);
         Engine.Settings.SetInt("CurrentRoom.", stage);
         // The lesson's hand would cover the scale in every room of a fresh game.
         Engine.Settings.SetInt("Tutorial", 0);
         Host.LoadScene(0);
-        Window = new WindowHost(Engine, new WindowOptions { Width = width, Height = height, Title = title, FixedStep = 1f / 60f, Antialiasing = false, VSync = false, CapFrameRate = capFrameRate });
+        Window = new WindowHost(Engine, new WindowOptions { Width = width, Height = height, Title = title, FixedStep = 1f / 60f, Antialiasing = false, VSync = false, CapFrameRate = capFrameRate, RememberPlacement = rememberPlacement });
         Frames(2);
     }
 
@@ -82,6 +83,21 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Taps a key (pressed and released at once) while the pointer is over the window, which holds the focus.</summary>
     public void TapKey(string key) => Send("key", "--delay", "0", key);
+
+    /// <summary>Moves the window to <paramref name="x"/>, <paramref name="y"/> on the screen and gives it the size <paramref name="width"/> × <paramref name="height"/>, as a person dragging it would.</summary>
+    public void MoveAndResize(int x, int y, int width, int height)
+    {
+        Send("windowmove", WindowId, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Send("windowsize", WindowId, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The window's place on the screen and its size, as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var lines = Xdotool("getwindowgeometry", "--shell", WindowId).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (lines["X"], lines["Y"], lines["WIDTH"], lines["HEIGHT"]);
+    }
 
     private string WindowId => windowId ??= FindWindow();
 

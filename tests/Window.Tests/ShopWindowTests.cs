@@ -27,6 +27,7 @@ public class ShopWindowTests
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(720, 1000)]
+    [InlineData(1280, 720)]
     public void The_shop_opens_from_its_button_and_its_picture_shows_the_cells_and_the_current_look(int width, int height)
     {
         Skip.If(GameWindow.WhyNot is not null, GameWindow.WhyNot);

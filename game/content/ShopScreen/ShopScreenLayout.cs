@@ -97,9 +97,8 @@ public static class ShopScreenLayout
             scroll = scroll,
             parent = content.Placement,
             pagePrefab = PageTemplate(),
-            onSpawned = new WiredEvent(),
         });
-        pages.onSpawned!.AddListener(stencil.Set);
+        WiredEvents.AddListener(ref pages.onSpawned, stencil.Set);
         scroll.onValueChanged.AddListener(_ => pages.DefineScroll());
 
         var dotsRow = Widgets.CreateRect(root, "Page Dots", new Vector2(0f, VIEW_Y - VIEW.Y * 0.5f - 50f), new Vector2(60f * pageCount, 40f));
@@ -136,9 +135,9 @@ public static class ShopScreenLayout
         randomModule.contentControl = contentControl;
         // The random button buys at random, a cell's price button buys that very item.
         var module = canvas.SceneObject.Add(new RandomOrChosenBuy { random = randomModule, contentControl = contentControl });
-        var notifications = canvas.SceneObject.Add(new Notifications { IsEnabled = true, onAvailableAnyItem = new BoolEvent(), onAvailableAtPage = new BoolEvent() });
+        var notifications = canvas.SceneObject.Add(new Notifications { IsEnabled = true });
 
-        var window = canvas.SceneObject.Add(new ShopWindow { screen = canvas.SceneObject, onOpen = new WiredEvent(), onClose = new WiredEvent() });
+        var window = canvas.SceneObject.Add(new ShopWindow { screen = canvas.SceneObject });
         var keys = canvas.SceneObject.Add(new ShopKeys { pages = pages, window = window, randomButton = random.Button, highlight = highlight, columns = 3 });
 
         var shop = canvas.SceneObject.Add(new ShopController
@@ -158,9 +157,9 @@ public static class ShopScreenLayout
             blocksWhileBuy = { inputModule, keys },
         });
         keys.shop = shop;
-        window.onOpen!.AddListener(keys.ResetSelection);
+        WiredEvents.AddListener(ref window.onOpen, keys.ResetSelection);
         // The buttons hear the notifications once they are shown; refreshing then tints each price at once.
-        window.onOpen.AddListener(shop.UpdateNotifications);
+        WiredEvents.AddListener(ref window.onOpen, shop.UpdateNotifications);
         random.Button.onClick.AddListener(shop.Buy);
         close.Button.onClick.AddListener(window.Close);
 
@@ -171,8 +170,8 @@ public static class ShopScreenLayout
         dot.RaycastTarget = false;
         dot.SceneObject.SetActive(false);
         open.Button.onClick.AddListener(window.Open);
-        startScreen.SceneObject.Add(new KeyShortcut { button = open.Button, keys = new[] { Engine.Input.Key.S } });
-        notifications.onAvailableAnyItem!.AddListener(dot.SceneObject.SetActive);
+        startScreen.SceneObject.Add(new KeyShortcut { button = open.Button, keys = new[] { Engine.Input.Key.S }, padButtons = new[] { Engine.Input.PadButton.Y } });
+        WiredEvents.AddListener<BoolEvent, bool>(ref notifications.onAvailableAnyItem, dot.SceneObject.SetActive);
         // Money earned elsewhere (a won stage) may make something affordable.
         money.AddListener(shop.UpdateNotifications);
 
@@ -245,10 +244,10 @@ public static class ShopScreenLayout
         var price = ScreenStyle.Button(closed.Placement, "Price Button", "", new Vector2(0f, -150f), new Vector2(240f, 76f), ScreenStyle.Green);
         price.Label.FontSize = 40f;
         var cost = price.Label.SceneObject.Add(new Cost { costText = price.Label, IsDirect = true });
-        var buy = o.Add(new BuyButton { button = price.Button, costText = cost, notifyEvent = new BoolEvent(), executeIfOpen = new WiredEvent() });
+        var buy = o.Add(new BuyButton { button = price.Button, costText = cost });
         price.Button.onClick.AddListener(buy.Buy);
         var tint = o.Add(new AffordableTint { buyButton = buy, face = price.Face, affordable = ScreenStyle.Green, tooDear = ScreenStyle.Grey });
-        buy.notifyEvent!.AddListener(tint.Show);
+        WiredEvents.AddListener<BoolEvent, bool>(ref buy.notifyEvent, tint.Show);
         cell.closed = closed.SceneObject;
 
         cell.opened = Widgets.CreateRect(o.Placement, "Opened", Vector2.Zero, CELL).SceneObject;

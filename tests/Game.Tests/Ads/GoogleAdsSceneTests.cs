@@ -242,11 +242,12 @@ public class GoogleAdsSceneTests
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(1f, true)]
-    public void An_interstitial_that_did_not_load_lets_the_game_go_on_at_once_and_a_failed_banner_leaves_no_room(float fillRate, bool failLoads)
+    [InlineData(0f, false, 0.5f)]
+    [InlineData(1f, true, 0.5f)]
+    [InlineData(1f, false, 300f)]
+    public void An_interstitial_that_did_not_load_lets_the_game_go_on_at_once_and_a_banner_without_an_advertisement_leaves_no_room(float fillRate, bool failLoads, float loadDelay)
     {
-        using var play = Won(Quick with { FillRate = fillRate, FailLoads = failLoads });
+        using var play = Won(Quick with { FillRate = fillRate, FailLoads = failLoads, LoadDelaySeconds = loadDelay });
         var scene = play.Engine.Scenes.ActiveScene;
         play.Tap(play.Screens.WinScreen.Continue);
         play.Host.Step(3);
@@ -256,6 +257,9 @@ public class GoogleAdsSceneTests
         Assert.Null(play.Network.Screen?.Banners.Shown);
         Assert.Equal(0f, Provider.GetBannerHeight());
         Assert.Equal(0f, play.Screens.Hud.Group.GetComponent<BannerInset>()!.Inset);
+        // Nothing shows unasked later on.
+        play.Host.Advance(5f);
+        Assert.Null(play.Covering);
     }
 
     [Fact]

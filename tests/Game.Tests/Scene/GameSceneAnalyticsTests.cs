@@ -25,6 +25,9 @@ public class GameSceneAnalyticsTests
                 $"{service} ev_first_open count=1 session_number=1",
             }, StoreReading.Lines(service, "ev_session_start", "ev_first_open"));
         Assert.All(StoreReading.Store.Events(), e => Assert.Equal(ServiceHub.Current.Run, e.Event.Run));
+        // The store keeps the session each event belongs to: the Flurry start-up before the first session is 0.
+        Assert.All(StoreReading.Store.Events().Where(e => e.Event.Name.StartsWith("ev_", StringComparison.Ordinal)), e => Assert.Equal(1, e.Event.Session));
+        Assert.All(StoreReading.Store.Events().Where(e => e.Event.Name == "agent_check"), e => Assert.Equal(0, e.Event.Session));
     }
 
     [Fact]

@@ -80,6 +80,28 @@ public class GamepadTests
         Assert.Equal(before, bar.Value);
     }
 
+    [Fact]
+    public void The_shop_opens_moves_buys_and_closes_by_pad_and_A_then_starts_the_stage()
+    {
+        using var play = new ScenePlay(money: 1000);
+        play.Host.PressPad(PadButton.Y);
+        play.Host.Step();
+        var shop = play.Parts.Shop!;
+        Assert.True(shop.Window.IsOpen);
+        play.Host.PressPad(PadButton.Right);
+        play.Host.PressPad(PadButton.A);
+        Assert.Equal(850, play.Money);
+        play.Host.PressPad(PadButton.Down);
+        play.Host.PressPad(PadButton.Down);
+        Assert.Equal(6, shop.Keys.Selected);
+        play.Host.PressPad(PadButton.B);
+        play.Host.Step();
+        Assert.False(shop.Window.IsOpen);
+        play.Host.PressPad(PadButton.A);
+        play.Host.Step();
+        Assert.True(play.Screens.Start.Started);
+    }
+
     private static bool TimeScaleManagerPaused(ScenePlay play)
     {
         play.Engine.Enter();

@@ -1,0 +1,70 @@
+using Tintstrike.Engine.Logging;
+using Tintstrike.Engine.Settings;
+using Tintstrike.Services.Recording;
+
+namespace Tintstrike.Services.Tests.Recording;
+
+public sealed class EventStoreTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tintstrike-events-").FullName;
+
+    private static LoggedEvent Event(int i) => new("facebook", $"e{i}",
+        new[] { EventParameter.From("count", i), EventParameter.From("share", 0.25), EventParameter.Text("placement_id", "p\"q") },
+        i % 2 == 0 ? 1.5 : null, 2, new DateTime(2026, 6, 1, 12, 0, 0, 125), "run-a");
+
+    [Fact]
+    public void Every_recorded_event_is_in_the_file_when_the_store_closes_and_reads_back_with_its_types()
+    {
+        using (var store = EventStore.Open(dir, new Log()))
+            for (int i = 0; i < 1_000; i++) store.Record(Event(i));
+
+        using var again = EventStore.OpenExisting(dir)!;
+        var events = again.Events();
+        Assert.Equal(1_000, events.Count);
+        Assert.Equal(Event(0) with { Parameters = events[0].Event.Parameters }, events[0].Event);
+        Assert.Equal(Event(0).Parameters, events[0].Event.Parameters);
+        Assert.Equal(new[] { ParameterKind.Int, ParameterKind.Float, ParameterKind.Text }, events[7].Event.Parameters.Select(p => p.Kind));
+        Assert.Null(events[7].Event.ValueToSum);
+        Assert.Equal(1_000, events.Select(e => e.Uid).Distinct().Count());
+        Assert.Equal(new[] { "e997", "e998", "e999" }, again.Events(last: 3).Select(e => e.Event.Name));
+    }
+
+    [Fact]
+    public void A_reader_on_another_connection_sees_an_event_once_the_writer_has_flushed()
+    {
+        using var store = EventStore.Open(dir, new Log());
+        store.Record(Event(1));
+        store.Flush();
+        using var reader = EventStore.OpenExisting(dir)!;
+        Assert.Equal("e1", Assert.Single(reader.Events()).Event.Name);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_database_is_moved_aside_with_a_warning_and_the_settings_beside_it_are_untouched()
+    {
+        using (var settings = SqliteKeyValueStore.Open(dir, new Log())) settings.Set("Money", StoredValue.Of(42));
+        File.WriteAllText(Path.Combine(dir, EventStore.FileName), "not a database at all, but long enough to be read as a header of one");
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        using (var store = EventStore.Open(dir, log))
+        {
+            store.Record(Event(1));
+            Assert.Single(store.Events());
+        }
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was moved to", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(dir, EventStore.FileName + ".broken-*"));
+        using var reopened = SqliteKeyValueStore.Open(dir, new Log());
+        Assert.True(reopened.TryGet("Money", out var money) && money.Int == 42);
+    }
+
+    [Fact]
+    public void The_inspector_reading_a_folder_changes_nothing_and_a_missing_store_is_none()
+    {
+        Assert.Null(EventStore.OpenExisting(dir));
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
