@@ -21,13 +21,18 @@ public sealed class ShopKeys : Component
     public RectPlacement? highlight;
     public int columns = 3;
     private int selected;
+    private bool keysUsed;
     private readonly List<Cell> onPageCells = new();
 
     /// <summary>The selected place on the page shown: a cell index, or the cells' count for the random button.</summary>
     public int Selected => selected;
 
     /// <summary>Puts the highlight back on the first cell; wired to the shop's opening (not to this component's enabling, which a random purchase toggles).</summary>
-    public void ResetSelection() => selected = 0;
+    public void ResetSelection()
+    {
+        selected = 0;
+        keysUsed = false;
+    }
 
     protected override void OnUpdate()
     {
@@ -35,6 +40,8 @@ public sealed class ShopKeys : Component
         var input = Engine.Input;
         if (input.WasPressedThisFrame(Key.Escape) || input.WasPressedThisFrame(PadButton.B)) { window?.Close(); return; }
         int onPage = CellsOnPage().Count;
+        // The highlight shows from the first key on: a player with the mouse never needs it.
+        if (!keysUsed && UsesKeys(input)) keysUsed = true;
         if (input.WasPressedThisFrame(Key.Right) || input.WasPressedThisFrame(PadButton.Right)) Step(+1, onPage);
         else if (input.WasPressedThisFrame(Key.Left) || input.WasPressedThisFrame(PadButton.Left)) Step(-1, onPage);
         else if (input.WasPressedThisFrame(Key.Down) || input.WasPressedThisFrame(PadButton.Down)) selected = selected < onPage && selected + columns < onPage ? selected + columns : onPage;
@@ -45,12 +52,20 @@ public sealed class ShopKeys : Component
     protected override void OnLateUpdate()
     {
         if (highlight is null) return;
+        if (highlight.SceneObject.ActiveSelf != keysUsed) highlight.SceneObject.SetActive(keysUsed);
+        if (!keysUsed) return;
         var cells = CellsOnPage();
         var target = selected < cells.Count ? cells[selected].GetComponent<RectPlacement>() : randomButton?.GetComponent<RectPlacement>();
         if (target is null) return;
         highlight.Placement.Position = target.Placement.Position;
         highlight.SizeDelta = target.LocalRect.Size + new Vector2(24f, 24f);
     }
+
+    private static bool UsesKeys(InputState input) =>
+        input.WasPressedThisFrame(Key.Right) || input.WasPressedThisFrame(Key.Left) || input.WasPressedThisFrame(Key.Up) || input.WasPressedThisFrame(Key.Down)
+        || input.WasPressedThisFrame(Key.Enter) || input.WasPressedThisFrame(Key.Space)
+        || input.WasPressedThisFrame(PadButton.Right) || input.WasPressedThisFrame(PadButton.Left) || input.WasPressedThisFrame(PadButton.Up)
+        || input.WasPressedThisFrame(PadButton.Down) || input.WasPressedThisFrame(PadButton.A);
 
     private void Step(int by, int onPage)
     {

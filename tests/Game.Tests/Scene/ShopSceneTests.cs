@@ -174,9 +174,11 @@ public class ShopSceneTests
         play.Host.Step();
         var shop = ShopOf(play);
         Assert.True(shop.Window.IsOpen);
+        Assert.False(shop.Keys.highlight!.SceneObject.ActiveSelf);
 
-        // Right to the scout, Enter buys it at its own price.
+        // Right to the scout (the highlight shows from the first arrow on), Enter buys it at its own price.
         play.Host.PressKey(Key.Right);
+        Assert.True(shop.Keys.highlight.SceneObject.ActiveSelf);
         play.Host.PressKey(Key.Enter);
         Assert.Equal(850, play.Money);
         Assert.Equal("Skin scout", Worn(play));
