@@ -66,17 +66,62 @@ public sealed class ProcessStopTests : IDisposable
     }
 
     [SkippableFact]
-    public void An_event_logged_before_the_process_is_killed_outright_is_in_the_store_after_it()
+    public void An_event_logged_the_moment_before_the_process_is_killed_outright_is_in_the_store_after_it()
     {
         Skip.If(OperatingSystem.IsWindows(), "a kill that gives no chance to clean up is tested on Unix systems");
-        using var process = Start();
-        WaitForFirstOpen(process);
-        process.Kill();
-        Assert.True(process.WaitForExit(30_000));
+        // The Flurry sender is the scene's last: its agent's log line follows the event's hand-over to all three services.
+        const string LastLogged = "Analytics agent: 'ev_first_open' EventRecorded";
+        for (int run = 0; run < 3; run++)
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+            using (var process = Start())
+            {
+                KillOnLogLine(process, LastLogged);
+                Assert.True(process.WaitForExit(30_000));
+            }
 
-        var names = StoredNames();
-        Assert.Equal(3, names.Count(n => n == "ev_first_open"));
-        Assert.Equal(3, names.Count(n => n == "ev_session_start"));
+            // Read as a person would, with the analytics command.
+            var output = new StringWriter();
+            var error = new StringWriter();
+            Assert.Equal(0, CommandLine.Run(new[] { "analytics", "--data-dir", dir, "--json", "--last", "100" }, output, error));
+            using var json = System.Text.Json.JsonDocument.Parse(output.ToString());
+            var names = json.RootElement.GetProperty("last").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
+            Assert.True(names.Count(n => n == "ev_first_open") == 3, $"run {run + 1}: {string.Join(", ", names)}");
+            Assert.Equal(3, names.Count(n => n == "ev_session_start"));
+            Assert.Equal("", error.ToString());
+        }
+    }
+
+    // Reads the run's log as it grows and kills the process outright the moment a line containing the text is there.
+    private void KillOnLogLine(Process process, string text)
+    {
+        string path = Path.Combine(dir, "tintstrike.log");
+        var seen = new System.Text.StringBuilder();
+        long at = 0;
+        var limit = Stopwatch.StartNew();
+        while (limit.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Assert.False(process.HasExited, "the game ended by itself");
+            try
+            {
+                using var log = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                log.Seek(at, SeekOrigin.Begin);
+                using var reader = new StreamReader(log);
+                string more = reader.ReadToEnd();
+                at += System.Text.Encoding.UTF8.GetByteCount(more);
+                seen.Append(more);
+            }
+            catch (FileNotFoundException) { }
+            catch (DirectoryNotFoundException) { }
+            if (seen.ToString().Contains(text, StringComparison.Ordinal))
+            {
+                process.Kill();
+                return;
+            }
+            Thread.SpinWait(1000);
+        }
+        process.Kill();
+        Assert.Fail($"'{text}' did not reach the log within a minute");
     }
 
     public void Dispose()
