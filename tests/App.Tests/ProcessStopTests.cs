@@ -15,11 +15,16 @@ public sealed class ProcessStopTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
+    private PrivateDisplay? display;
+
     private Process Start(bool inWindow = false)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintstrike.dll"));
         foreach (var a in inWindow ? new[] { "--data-dir", dir } : new[] { "--headless", "--data-dir", dir }) info.ArgumentList.Add(a);
+        // On a display of its own when one could be started: the window tests running meanwhile click on their own
+        // windows, and a window of this game opened over them would take their clicks.
+        if (inWindow && display is not null) info.Environment["DISPLAY"] = display.Name;
         return Process.Start(info)!;
     }
 
@@ -52,7 +57,8 @@ public sealed class ProcessStopTests : IDisposable
     public void SIGTERM_ends_the_run_through_the_quit_hooks_and_every_logged_event_is_kept(bool inWindow)
     {
         Skip.If(OperatingSystem.IsWindows(), "SIGTERM is a signal of Unix systems");
-        Skip.If(inWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display for the window; run under xvfb-run.");
+        if (inWindow) display ??= PrivateDisplay.TryStart();
+        Skip.If(inWindow && display is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display for the window: install Xvfb or run under xvfb-run.");
         using var process = Start(inWindow);
         WaitForFirstOpen(process);
         Assert.Equal(0, kill(process.Id, SIGTERM));
@@ -126,6 +132,44 @@ public sealed class ProcessStopTests : IDisposable
 
     public void Dispose()
     {
+        display?.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    /// <summary>A virtual X display started for one test (Xvfb picks a free display number and says which).</summary>
+    private sealed class PrivateDisplay : IDisposable
+    {
+        private readonly Process server;
+
+        private PrivateDisplay(Process server, string name)
+        {
+            this.server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static PrivateDisplay? TryStart()
+        {
+            var info = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            Process server;
+            try { server = Process.Start(info)!; }
+            catch (System.ComponentModel.Win32Exception) { return null; }
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var number = server.StandardOutput.ReadLineAsync();
+            if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out int n)) return new PrivateDisplay(server, ":" + n);
+            server.Kill();
+            server.Dispose();
+            return null;
+        }
+
+        public void Dispose()
+        {
+            try { server.Kill(); server.WaitForExit(5000); }
+            catch (InvalidOperationException) { }
+            server.Dispose();
+        }
     }
 }
