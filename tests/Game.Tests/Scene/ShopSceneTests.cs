@@ -161,6 +161,7 @@ public class ShopSceneTests
         play.Screens.Hud.Money.AddMoney(10);
         Assert.True(dot.ActiveSelf);
         OpenShop(play);
+        Assert.True(ShopOf(play).PageDot.ActiveSelf);
         play.Tap(ShopOf(play).RandomButton);
         play.WaitFor(() => play.Screens.Input.Enabled, "the end of the random choice", 5f);
         Assert.False(dot.ActiveSelf);
