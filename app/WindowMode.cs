@@ -28,6 +28,8 @@ internal static class WindowMode
             FixedStep = options.Screenshot is null ? null : HeadlessHost.FIXED_STEP,
             // A player's window comes back as it was left; screenshots and the bot keep the same size each run.
             RememberPlacement = options.Screenshot is null && options.Autoplay is null,
+            // SIGTERM and Ctrl+C end the window's loop at its next frame, so the quit hooks run and the window is stored.
+            Stop = stop.Token,
         });
         if (loadScene is not null)
         {

@@ -16,6 +16,8 @@ public class ScreenFlow : Component
     public PauseMenu? pauseMenu;
     /// <summary>The pause button, hidden under a result screen.</summary>
     public SceneObject? pauseButton;
+    /// <summary>The settings button of the play screen, hidden with the pause button while a result shows.</summary>
+    public SceneObject? settingsButton;
     public Window? winWindow;
     public Window? loseWindow;
     public Win? win;
@@ -64,5 +66,6 @@ public class ScreenFlow : Component
         if (EngineObject.IsLive(hud)) hud.Interactable = on;
         if (EngineObject.IsLive(pauseMenu)) pauseMenu.Enabled = on;
         if (EngineObject.IsLive(pauseButton)) pauseButton.SetActive(on);
+        if (EngineObject.IsLive(settingsButton)) settingsButton.SetActive(on);
     }
 }

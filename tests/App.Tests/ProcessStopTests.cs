@@ -15,11 +15,11 @@ public sealed class ProcessStopTests : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    private Process Start()
+    private Process Start(bool inWindow = false)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintstrike.dll"));
-        foreach (var a in new[] { "--headless", "--data-dir", dir }) info.ArgumentList.Add(a);
+        foreach (var a in inWindow ? new[] { "--data-dir", dir } : new[] { "--headless", "--data-dir", dir }) info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
 
@@ -46,11 +46,14 @@ public sealed class ProcessStopTests : IDisposable
         catch (IOException) { return new List<string>(); }
     }
 
-    [SkippableFact]
-    public void SIGTERM_ends_the_run_through_the_quit_hooks_and_every_logged_event_is_kept()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SIGTERM_ends_the_run_through_the_quit_hooks_and_every_logged_event_is_kept(bool inWindow)
     {
         Skip.If(OperatingSystem.IsWindows(), "SIGTERM is a signal of Unix systems");
-        using var process = Start();
+        Skip.If(inWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display for the window; run under xvfb-run.");
+        using var process = Start(inWindow);
         WaitForFirstOpen(process);
         Assert.Equal(0, kill(process.Id, SIGTERM));
         Assert.True(process.WaitForExit(30_000), "the game did not end after SIGTERM");

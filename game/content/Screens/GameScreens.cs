@@ -82,6 +82,7 @@ public sealed class GameScreens
             hud = hud.Group,
             pauseMenu = pause.Menu,
             pauseButton = hud.PauseButton.Placement.Parent?.SceneObject,
+            settingsButton = settingsButton.Placement.Parent?.SceneObject,
             winWindow = win.Window,
             loseWindow = lose.Window,
             win = win.Win,

@@ -35,22 +35,22 @@ public static class SettingsPanel
         var panel = Widgets.CreateStretched(root, "Settings Panel");
         var group = panel.SceneObject.AddComponent<ScreenGroup>();
         ScreenStyle.DimBackground(panel.Placement);
-        var body = Widgets.CreateRect(panel.Placement, "Body", Vector2.Zero, new Vector2(960f, 1560f));
-        ScreenStyle.Panel(body.Placement, "Card", Vector2.Zero, new Vector2(960f, 1560f));
+        var body = Widgets.CreateRect(panel.Placement, "Body", Vector2.Zero, new Vector2(960f, 1380f));
+        ScreenStyle.Panel(body.Placement, "Card", Vector2.Zero, new Vector2(960f, 1380f));
         var highlight = Widgets.CreatePicture(body.Placement, "Focus", Vector2.Zero, Vector2.Zero, ScreenStyle.Gold);
         highlight.CornerRadius = 62f;
         highlight.RaycastTarget = false;
-        ScreenStyle.Text(body.Placement, "Title", TITLE, new Vector2(0f, 640f), new Vector2(800f, 140f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);
+        ScreenStyle.Text(body.Placement, "Title", TITLE, new Vector2(0f, 570f), new Vector2(800f, 140f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);
 
         var menu = panel.SceneObject.Add(new SettingsMenu { panel = panel.SceneObject, group = group, body = body.Placement, barWidth = BAR_WIDTH });
-        var (sound, soundDown, soundUp) = VolumeRow(body.Placement, "Sound", 470f, out menu.soundValue, out menu.soundBar);
-        var (music, musicDown, musicUp) = VolumeRow(body.Placement, "Music", 310f, out menu.musicValue, out menu.musicBar);
-        var ads = SwitchRow(body.Placement, "Personalised ads", 150f, out menu.adsValue);
-        var assist = SwitchRow(body.Placement, "Colour assist", -10f, out menu.assistValue);
-        var fullScreen = SwitchRow(body.Placement, "Full screen", -170f, out menu.fullScreenValue);
-        var reset = ScreenStyle.Button(body.Placement, "Reset Button", "Reset progress", new Vector2(0f, -360f), new Vector2(640f, ROW_HEIGHT), ScreenStyle.Red);
-        var done = ScreenStyle.Button(body.Placement, "Done Button", "Done", new Vector2(0f, -540f), new Vector2(520f, 140f), ScreenStyle.Green);
-        menu.notice = Widgets.CreateLabel(body.Placement, "Notice", "", new Vector2(0f, -690f), new Vector2(900f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Muted);
+        var (sound, soundDown, soundUp) = VolumeRow(body.Placement, "Sound", 415f, out menu.soundValue, out menu.soundBar);
+        var (music, musicDown, musicUp) = VolumeRow(body.Placement, "Music", 265f, out menu.musicValue, out menu.musicBar);
+        var ads = SwitchRow(body.Placement, "Personalised ads", 115f, out menu.adsValue);
+        var assist = SwitchRow(body.Placement, "Colour assist", -35f, out menu.assistValue);
+        var fullScreen = SwitchRow(body.Placement, "Full screen", -185f, out menu.fullScreenValue);
+        var reset = ScreenStyle.Button(body.Placement, "Reset Button", "Reset progress", new Vector2(0f, -335f), new Vector2(640f, ROW_HEIGHT), ScreenStyle.Red);
+        var done = ScreenStyle.Button(body.Placement, "Done Button", "Done", new Vector2(0f, -480f), new Vector2(520f, 130f), ScreenStyle.Green);
+        menu.notice = Widgets.CreateLabel(body.Placement, "Notice", "", new Vector2(0f, -600f), new Vector2(900f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Muted);
         menu.notice.Wrap = false;
 
         var (confirmation, confirm, cancel) = Confirmation(panel.Placement, menu);

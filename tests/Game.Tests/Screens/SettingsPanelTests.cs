@@ -56,6 +56,16 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_gear_goes_with_the_pause_button_while_a_result_shows()
+    {
+        using var play = new ScenePlay();
+        play.TapToPlay();
+        Assert.True(Shows(play.Screens.Settings.OpenButton));
+        play.WaitFor(() => play.LoseShown, "the loss", 60f);
+        Assert.False(Shows(play.Screens.Settings.OpenButton));
+    }
+
+    [Fact]
     public void Opened_from_the_pause_panel_escape_closes_only_the_settings_and_the_game_stays_paused()
     {
         using var play = new ScenePlay();
