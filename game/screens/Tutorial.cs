@@ -22,6 +22,13 @@ public class Tutorial : Component
     /// <summary>The hand's picture, faded by its alpha.</summary>
     public Picture? handPicture;
 
+    // The scale bar the newest path is laid on, and where on it the hand stands (in the bar's own units), so the hand
+    // follows the scale when the layout moves it (the banner arrives, the window changes size); null for a path of
+    // plain screen points.
+    private RectPlacement? followed;
+    private Vector2 onBar;
+    private int newestPath;
+
     /// <summary>True while the lesson is to be given (the stored value, 1 by default, equals 1); writing stores 1 or 0.</summary>
     public bool Active
     {
@@ -42,19 +49,25 @@ public class Tutorial : Component
     public void SetPoses(Vector3 start, Vector3 end)
     {
         if (!EngineObject.IsLive(hand)) return;
+        newestPath++;
+        followed = null;
         var rect = hand;
         var from = new Vector2(start.X, start.Y);
         rect.AnchoredPosition = from;
-        Engine.Tweens.To(() => from, v => rect.AnchoredPosition = v, new Vector2(end.X, end.Y), SLIDE_DURATION)
-            .SetLoops(-1, LoopType.Restart)
-            .SetLink(this);
+        Slide(from, new Vector2(end.X, end.Y), v => rect.AnchoredPosition = v);
     }
 
+    private void Slide(Vector2 from, Vector2 to, Action<Vector2> place) =>
+        Engine.Tweens.To(() => from, place, to, SLIDE_DURATION)
+            .SetLoops(-1, LoopType.Restart)
+            .SetLink(this);
+
     /// <summary>
-    /// Sets the hand's path from the colour scale's handle to the place of the room's correct colour on the scale,
-    /// both as world positions, the frame the hand stands in. (The scale gives the correct colour's place as an
-    /// offset from its middle in the scale's own units, not as a world position, so it is turned into one here; a
-    /// scale without a bar to measure falls back to that offset as it is.)
+    /// Sets the hand's path from the colour scale's handle to the place of the room's correct colour on the scale.
+    /// The path is held in the bar's own frame, so the hand goes along when the layout later moves the scale (the
+    /// banner shows and the play screen rises, the window changes size). (The scale gives the correct colour's place
+    /// as an offset from its middle in the scale's own units; a scale without a bar to measure falls back to that
+    /// offset as a screen point, with the plain <see cref="SetPoses"/>.)
     /// </summary>
     public void SetPosesOnScale(IColorScale scale)
     {
@@ -66,9 +79,31 @@ public class Tutorial : Component
             SetPoses(start, new Vector3(offset, start.Y, start.Z));
             return;
         }
-        var middle = bar.LocalRect.Center;
-        var place = bar.Placement.TransformPoint(new Vector3(middle.X + offset, middle.Y, 0f));
-        SetPoses(start, new Vector3(place.X, start.Y, start.Z));
+        if (!EngineObject.IsLive(hand)) return;
+        // The path is kept on the bar, from the handle to the colour's place at the handle's height, and turned into
+        // screen points each time the hand moves, so a later layout of the scale carries the hand along.
+        var from = bar.Placement.InverseTransformPoint(start);
+        var to = new Vector2(bar.LocalRect.Center.X + offset, from.Y);
+        int path = ++newestPath;
+        followed = bar;
+        onBar = new Vector2(from.X, from.Y);
+        FollowBar();
+        Slide(onBar, to, v =>
+        {
+            if (path != newestPath) return;
+            onBar = v;
+            FollowBar();
+        });
+    }
+
+    /// <summary>Keeps the hand on its place on the scale bar, wherever the layout has put the bar since.</summary>
+    protected override void OnLateUpdate() => FollowBar();
+
+    private void FollowBar()
+    {
+        if (!EngineObject.IsLive(followed) || !EngineObject.IsLive(hand)) return;
+        var point = followed.Placement.TransformPoint(new Vector3(onBar, 0f));
+        hand.AnchoredPosition = new Vector2(point.X, point.Y);
     }
 
     /// <summary>While the lesson is pending, fades the hand in (true) or out (false) over 0.3 seconds; otherwise nothing.</summary>
