@@ -42,7 +42,8 @@ public static class GameScene
         // below the window's notice (that progress cannot be saved) while that shows.
         var playScreen = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>();
         screens.Hud.Group.SceneObject.Add(new BannerInset { target = playScreen });
-        screens.Hud.Group.SceneObject.Add(new NoticeInset { target = playScreen });
+        var gear = screens.Settings.OpenButton.Placement.Parent!.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+        screens.Hud.Group.SceneObject.Add(new NoticeInset { target = playScreen, lowered = { gear } });
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;

@@ -69,7 +69,7 @@ public class FaultScreensWindowTests
         Assert.True(Screenshot.IsNear(picture.At(new Vector2(4f, notice - 3f)), STRIP, 20), $"the notice's last rows show {picture.At(new Vector2(4f, notice - 3f))}");
         Assert.False(Screenshot.IsNear(picture.At(new Vector2(4f, notice + 3f)), STRIP, 20), "the notice reaches further down than the window reports");
         var hud = window.Screens.Hud;
-        foreach (var (name, widget) in new (string, Tintstrike.Engine.Scenes.Component)[] { ("money", hud.MoneyCounter.coins!), ("level bar", hud.MissionUI), ("pause button", hud.PauseButton) })
+        foreach (var (name, widget) in new (string, Tintstrike.Engine.Scenes.Component)[] { ("money", hud.MoneyCounter.coins!), ("level bar", hud.MissionUI), ("pause button", hud.PauseButton), ("settings button", window.Screens.Settings.OpenButton) })
         {
             var rect = widget.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!.ScreenRect;
             Assert.True(rect.Y >= notice - 0.5f, $"the {name} at {rect} begins under the notice, {notice} px high");

@@ -70,7 +70,7 @@ public class LayoutAtEverySizeTests
         play.WaitFor(() => play.ScaleShown, "the scale");
         var hud = play.Screens.Hud;
         (string, Rect)[] Top() => new[] { ("money", RectOf(hud.MoneyCounter.coins!.Placement.Parent!)), ("stage coins", RectOf(hud.CollectedCounter.coins!.Placement.Parent!)),
-            ("level bar", RectOf(hud.MissionUI)), ("pause", RectOf(hud.PauseButton)) };
+            ("level bar", RectOf(hud.MissionUI)), ("pause", RectOf(hud.PauseButton)), ("settings", RectOf(play.Screens.Settings.OpenButton.Placement.Parent!)) };
         var before = Top();
         var scale = RectOf(play.Screens.Scale.Bar);
 
@@ -84,6 +84,10 @@ public class LayoutAtEverySizeTests
             Assert.True(rect.Y >= NOTICE - 0.5f, $"the {name} at {rect} is under the notice {at}");
             Assert.True(Inside(rect, screen), $"the {name} at {rect} leaves the screen {at}");
         }
+        var top = Top();
+        for (int i = 0; i < top.Length; i++)
+            for (int j = i + 1; j < top.Length; j++)
+                Assert.False(Overlap(top[i].Item2, top[j].Item2), $"the {top[i].Item1} and the {top[j].Item1} overlap under the notice {at}");
         Assert.Equal(scale, RectOf(play.Screens.Scale.Bar));
 
         play.Engine.Window.NoticeHeight = 0f;
