@@ -47,7 +47,7 @@ public sealed class CollectorExport : IDisposable
     {
         if (!collector.IsOn) return null;
         // A connection of its own: the game writes on its own connection while this one reads and marks.
-        return new CollectorExport(collector, EventStore.Open(dataFolder, storeLog), warn);
+        return new CollectorExport(collector, EventStore.OpenForExport(dataFolder, storeLog), warn);
     }
 
     /// <summary>Events the collector has accepted since the start.</summary>

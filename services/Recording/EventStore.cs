@@ -58,7 +58,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
     private readonly EventWriter<Row>? writer;
     private bool disposed, connectionClosed;
 
-    private EventStore(string? path, SqliteConnection connection, bool readOnly = false)
+    private EventStore(string? path, SqliteConnection connection, bool readOnly = false, bool records = true)
     {
         Path = path;
         this.connection = connection;
@@ -75,7 +75,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
         pTime = Add(insert, "$time");
         pRun = Add(insert, "$run");
         insert.Prepare();
-        if (path is not null) writer = new EventWriter<Row>(Insert, "Tintstrike event store");
+        if (path is not null && records) writer = new EventWriter<Row>(Insert, "Tintstrike event store");
     }
 
     /// <summary>The full path of the file, or null for a store in memory.</summary>
@@ -95,14 +95,20 @@ public sealed class EventStore : IEventRecorder, IDisposable
     /// aside as "analytics.db.broken-&lt;UTC time&gt;" with a warning to <paramref name="log"/>, and a fresh one is made.
     /// </summary>
     /// <exception cref="StoreFaultException">The place is at fault (cannot open, read-only, busy, full); the file is left as it is.</exception>
-    public static EventStore Open(string dataFolder, Log log)
+    public static EventStore Open(string dataFolder, Log log) => Open(dataFolder, log, records: true);
+
+    /// <summary>Opens the store for the export: its reads and marks, on a connection of its own, without a writer thread (it records nothing).</summary>
+    /// <exception cref="StoreFaultException">The place is at fault; the file is left as it is.</exception>
+    public static EventStore OpenForExport(string dataFolder, Log log) => Open(dataFolder, log, records: false);
+
+    private static EventStore Open(string dataFolder, Log log, bool records)
     {
         Directory.CreateDirectory(dataFolder);
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
         return SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
         {
             Execute(connection, Schema);
-            return new EventStore(path, connection);
+            return new EventStore(path, connection, records: records);
         });
     }
 

@@ -40,6 +40,20 @@ public class SendersTests
     }
 
     [Fact]
+    public void The_sender_that_does_not_hold_back_loses_what_it_sends_before_the_service_has_started()
+    {
+        using var level = new AnalyticsLevel();
+        var fb = level.Engine.CreateObject("Facebook").Add(new FBAnalytics());
+        fb.Send("early", new Dictionary<string, object> { ["count"] = 1 });
+        Assert.Contains("App events: 'early' dropped: the library has not started yet.", level.Host.LogLines);
+
+        level.Host.Advance((float)AppEventsStart + 0.1f);
+        fb.Send("late");
+        Assert.Equal(new[] { "facebook late" }, StoreReading.Lines(AppEventsClient.SERVICE));
+        Assert.Equal(1, ServiceHub.Current.AppEvents.ActivationCount);
+    }
+
+    [Fact]
     public void Firebase_gets_every_parameter_as_text_in_the_dictionarys_order()
     {
         using var level = new AnalyticsLevel();
