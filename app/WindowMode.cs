@@ -10,8 +10,10 @@ internal static class WindowMode
 {
     /// <summary>
     /// Runs <paramref name="engine"/> in the window. <paramref name="loadScene"/>, when given, loads the first scene on a
-    /// worker thread while this thread opens the window (the engine is used by one thread at a time: the worker, then
-    /// this one); it returns an exit code when the scene cannot be loaded.
+    /// worker thread while this thread opens the window, and the worker then runs the scene's first frame (its start
+    /// hooks, the heaviest frame there is) by the headless step, so that the window's first frame is an ordinary one
+    /// (the engine is used by one thread at a time: the worker, then this one); it returns an exit code when the scene
+    /// cannot be loaded.
     /// </summary>
     public static int Run(GameEngine engine, Func<int?>? loadScene, RunOptions options, int seed, StopSignals stop, TextWriter output, TextWriter error)
     {
@@ -36,7 +38,9 @@ internal static class WindowMode
             var loading = Task.Run(() =>
             {
                 engine.Enter();
-                return loadScene();
+                var failed = loadScene();
+                if (failed is null) engine.Step(HeadlessHost.FIXED_STEP);
+                return failed;
             });
             // Even when opening fails, the load ends before the engine is used again.
             try { host.Open(); }

@@ -70,6 +70,9 @@ public class SteadyPlayBenchmarks
         engine.Scenes.Load(0);
         engine.Step(STEP);
         parts = engine.World.FindFirst<GameSceneParts>()!;
+        // A hunter that outlives every shot of the measured frames, so that the stage stays in play however the
+        // enemies' aim and timing are tuned.
+        parts.Player!._health = int.MaxValue / 2;
         Press(Key.Space);
         // The hunter runs in through the entry and stands at the first room's start; the enemies begin to search.
         var agent = parts.Player!.GetComponent<NavigationAgent>()!;

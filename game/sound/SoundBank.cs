@@ -22,7 +22,18 @@ public sealed class SoundBank
         Music = new SoundClip("Music", SAMPLE_RATE, MakeMusic());
     }
 
-    /// <summary>The run's bank, made on first use and kept in the engine's resources.</summary>
+    /// <summary>
+    /// Starts making the run's bank on a worker thread (the sounds are plain arithmetic), so that loading a scene does
+    /// it while the program does other work; <see cref="Of"/> then waits for it. Nothing when the bank is made or started.
+    /// </summary>
+    public static void Prepare(GameEngine engine)
+    {
+        if (engine.Resources.Contains(RESOURCE_NAME)) return;
+        var making = Task.Run(static () => new SoundBank());
+        engine.Resources.Register(RESOURCE_NAME, () => making.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The run's bank, made on first use (or by <see cref="Prepare"/>) and kept in the engine's resources.</summary>
     public static SoundBank Of(GameEngine engine)
     {
         if (!engine.Resources.Contains(RESOURCE_NAME)) engine.Resources.Register(RESOURCE_NAME, static () => new SoundBank());

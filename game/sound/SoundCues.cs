@@ -53,6 +53,9 @@ public class SoundCues : Component
         Engine.Audio.Play(bank[cue], PlayerSettings.SoundVolume * Level(cue));
     }
 
+    // Creation runs when the scene is built, so the sounds are made on a worker while the rest loads and the window opens.
+    protected override void OnCreate() => SoundBank.Prepare(Engine);
+
     protected override void OnStart()
     {
         bank = SoundBank.Of(Engine);
