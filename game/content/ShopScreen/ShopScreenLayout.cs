@@ -14,7 +14,7 @@ namespace Tintstrike.Game.Content.ShopScreen;
 public sealed record ShopParts(
     ShopController Shop, ShopWindow Window, Button OpenButton, SceneObject Dot, Button CloseButton, Button RandomButton,
     Pages Pages, CustomScrollRect Scroll, Notifications Notifications, RandomBuy Module, ShopKeys Keys, Placement ChooseFrame,
-    Canvas Canvas, ShopCatalogue Catalogue);
+    Canvas Canvas, ShopCatalogue Catalogue, SceneObject PageDot);
 
 /// <summary>
 /// Builds the shop's screen: its own canvas over the screens (with an interface camera for the turning 3D looks),
@@ -172,6 +172,12 @@ public static class ShopScreenLayout
         open.Button.onClick.AddListener(window.Open);
         startScreen.SceneObject.Add(new KeyShortcut { button = open.Button, keys = new[] { Engine.Input.Key.S }, padButtons = new[] { Engine.Input.PadButton.Y } });
         WiredEvents.AddListener<BoolEvent, bool>(ref notifications.onAvailableAnyItem, dot.SceneObject.SetActive);
+        // Beside the category's name, a dot when something of the page shown can be bought.
+        var pageAvailable = Widgets.CreatePicture(category.Placement, "Page Dot", new Vector2(255f, 18f), new Vector2(34f, 34f), ScreenStyle.Red);
+        pageAvailable.CornerRadius = 17f;
+        pageAvailable.RaycastTarget = false;
+        pageAvailable.SceneObject.SetActive(false);
+        WiredEvents.AddListener<BoolEvent, bool>(ref notifications.onAvailableAtPage, pageAvailable.SceneObject.SetActive);
         // Money earned elsewhere (a won stage) may make something affordable.
         money.AddListener(shop.UpdateNotifications);
 
@@ -182,7 +188,7 @@ public static class ShopScreenLayout
         _ = initializer;
 
         return new ShopParts(shop, window, open.Button, dot.SceneObject, close.Button, random.Button, pages, scroll, notifications, randomModule, keys,
-            chooseFrame.Placement, canvas, catalogue);
+            chooseFrame.Placement, canvas, catalogue, pageAvailable.SceneObject);
     }
 
     private static Template PageTemplate() => new("Shop Page", engine =>
