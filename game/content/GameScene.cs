@@ -81,7 +81,7 @@ public static class GameScene
             spawner = spawner,
             collector = screens.Hud.Collector,
             moneyCounter = screens.Hud.MoneyCounter.coins,
-            buttons = screens.Canvas.Placement,
+            buttons = { screens.Canvas.Placement, shop.Canvas.Placement },
         });
         var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop, Sounds = sounds });
 

@@ -22,12 +22,12 @@ public class Tutorial : Component
     /// <summary>The hand's picture, faded by its alpha.</summary>
     public Picture? handPicture;
 
-    // The scale bar the newest path is laid on, and where on it the hand stands (in the bar's own units), so the hand
-    // follows the scale when the layout moves it (the banner arrives, the window changes size); null for a path of
-    // plain screen points.
-    private RectPlacement? followed;
-    private Vector2 onBar;
-    private int newestPath;
+    // The scale the hand's path was last laid on, where its bar stood then, and the path's tween: when the layout
+    // moves the bar (a resize, full screen, a turn to landscape) the path is laid again on the bar where it stands.
+    private ColorScale? followedScale;
+    private Vector3 followedBarCorner;
+    private Vector3 followedBarFarCorner;
+    private Tween? followedPath;
 
     /// <summary>True while the lesson is to be given (the stored value, 1 by default, equals 1); writing stores 1 or 0.</summary>
     public bool Active
@@ -48,26 +48,26 @@ public class Tutorial : Component
     /// </summary>
     public void SetPoses(Vector3 start, Vector3 end)
     {
-        if (!EngineObject.IsLive(hand)) return;
-        newestPath++;
-        followed = null;
+        followedScale = null;
+        StartPath(start, end);
+    }
+
+    private Tween? StartPath(Vector3 start, Vector3 end)
+    {
+        if (!EngineObject.IsLive(hand)) return null;
         var rect = hand;
         var from = new Vector2(start.X, start.Y);
         rect.AnchoredPosition = from;
-        Slide(from, new Vector2(end.X, end.Y), v => rect.AnchoredPosition = v);
-    }
-
-    private void Slide(Vector2 from, Vector2 to, Action<Vector2> place) =>
-        Engine.Tweens.To(() => from, place, to, SLIDE_DURATION)
+        return Engine.Tweens.To(() => from, v => rect.AnchoredPosition = v, new Vector2(end.X, end.Y), SLIDE_DURATION)
             .SetLoops(-1, LoopType.Restart)
             .SetLink(this);
+    }
 
     /// <summary>
-    /// Sets the hand's path from the colour scale's handle to the place of the room's correct colour on the scale.
-    /// The path is held in the bar's own frame, so the hand goes along when the layout later moves the scale (the
-    /// banner shows and the play screen rises, the window changes size). (The scale gives the correct colour's place
-    /// as an offset from its middle in the scale's own units; a scale without a bar to measure falls back to that
-    /// offset as a screen point, with the plain <see cref="SetPoses"/>.)
+    /// Sets the hand's path from the colour scale's handle to the place of the room's correct colour on the scale,
+    /// both as world positions, the frame the hand stands in. (The scale gives the correct colour's place as an
+    /// offset from its middle in the scale's own units, not as a world position, so it is turned into one here; a
+    /// scale without a bar to measure falls back to that offset as it is.)
     /// </summary>
     public void SetPosesOnScale(IColorScale scale)
     {
@@ -79,31 +79,26 @@ public class Tutorial : Component
             SetPoses(start, new Vector3(offset, start.Y, start.Z));
             return;
         }
-        if (!EngineObject.IsLive(hand)) return;
-        // The path is kept on the bar, from the handle to the colour's place at the handle's height, and turned into
-        // screen points each time the hand moves, so a later layout of the scale carries the hand along.
-        var from = bar.Placement.InverseTransformPoint(start);
-        var to = new Vector2(bar.LocalRect.Center.X + offset, from.Y);
-        int path = ++newestPath;
-        followed = bar;
-        onBar = new Vector2(from.X, from.Y);
-        FollowBar();
-        Slide(onBar, to, v =>
-        {
-            if (path != newestPath) return;
-            onBar = v;
-            FollowBar();
-        });
+        var middle = bar.LocalRect.Center;
+        var place = bar.Placement.TransformPoint(new Vector3(middle.X + offset, middle.Y, 0f));
+        followedPath = StartPath(start, new Vector3(place.X, start.Y, start.Z));
+        followedScale = (ColorScale)scale;
+        (followedBarCorner, followedBarFarCorner) = Corners(bar);
     }
 
-    /// <summary>Keeps the hand on its place on the scale bar, wherever the layout has put the bar since.</summary>
-    protected override void OnLateUpdate() => FollowBar();
+    private static (Vector3, Vector3) Corners(RectPlacement bar) =>
+        (bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Min, 0f)), bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Max, 0f)));
 
-    private void FollowBar()
+    /// <summary>Lays the path on the scale again once the layout has moved or resized its bar.</summary>
+    protected override void OnLateUpdate()
     {
-        if (!EngineObject.IsLive(followed) || !EngineObject.IsLive(hand)) return;
-        var point = followed.Placement.TransformPoint(new Vector3(onBar, 0f));
-        hand.AnchoredPosition = new Vector2(point.X, point.Y);
+        if (followedScale is null) return;
+        var bar = EngineObject.IsLive(followedScale) ? followedScale.scrollBar?.GetComponent<RectPlacement>() : null;
+        if (bar is null) { followedScale = null; return; }
+        var (corner, farCorner) = Corners(bar);
+        if (corner == followedBarCorner && farCorner == followedBarFarCorner) return;
+        followedPath?.Kill();
+        SetPosesOnScale(followedScale);
     }
 
     /// <summary>While the lesson is pending, fades the hand in (true) or out (false) over 0.3 seconds; otherwise nothing.</summary>
