@@ -112,9 +112,15 @@ public class SettingsPanelTests
         using var play = new ScenePlay();
         play.Engine.Log.AddSink(new ListSink(log));
         OpenSettings(play);
+        int asked = play.Network.Requests.Count;
+        Assert.All(play.Network.Requests, r => Assert.Equal("1", r.Request.Extra(GoogleAds.NON_PERSONALISED_EXTRA)));
         play.Tap(play.Screens.Settings.Ads);
         Assert.Contains("GoogleAds.PersonilizedAds True", log);
         Assert.True(play.Engine.World.FindFirst<GoogleAds>()!.IsPersonilized());
+        // The advertisements are asked for again, this time personalised.
+        var again = play.Network.Requests.Skip(asked).ToList();
+        Assert.NotEmpty(again);
+        Assert.All(again, r => Assert.Equal("0", r.Request.Extra(GoogleAds.NON_PERSONALISED_EXTRA)));
         play.Tap(play.Screens.Settings.Ads);
         Assert.Contains("GoogleAds.PersonilizedAds False", log);
     }
@@ -177,6 +183,9 @@ public class SettingsPanelTests
             Assert.Equal(PlayerSettings.DEFAULT_SOUND_VOLUME - 0.1f, PlayerSettings.SoundVolume, 3);
             Assert.True(PlayerSettings.ColorAssist);
             Assert.True(again.Engine.World.FindFirst<GoogleAds>()!.IsPersonilized());
+            again.Host.Step(2);
+            Assert.NotEmpty(again.Network.Requests);
+            Assert.All(again.Network.Requests, r => Assert.Equal("0", r.Request.Extra(GoogleAds.NON_PERSONALISED_EXTRA)));
             OpenSettings(again);
             Assert.Equal("Off", again.Screens.Settings.Menu.musicValue!.Text);
             Assert.Equal("On", again.Screens.Settings.Menu.assistValue!.Text);
