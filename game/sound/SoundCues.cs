@@ -37,6 +37,8 @@ public class SoundCues : Component
 
     private readonly HashSet<Enemy> heard = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Button> clicking = new(ReferenceEqualityComparer.Instance);
+    // Kept between searches, so the periodic search for new buttons allocates nothing.
+    private readonly List<Button> found = new();
     private double lastButtonSearch;
     private SoundBank? bank;
     private int coins;
@@ -108,9 +110,11 @@ public class SoundCues : Component
         foreach (var root in buttons)
         {
             if (!EngineObject.IsLive(root.SceneObject)) continue;
-            foreach (var button in root.SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
+            root.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var button in found)
                 if (clicking.Add(button)) button.onClick.AddListener(() => Play(SoundCue.Click));
         }
+        found.Clear();
     }
 
     // The counter's first text is whatever the stored money is; only its later changes are counting.
