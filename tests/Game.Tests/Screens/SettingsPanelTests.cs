@@ -65,6 +65,25 @@ public class SettingsPanelTests
         Assert.False(Shows(play.Screens.Settings.OpenButton));
     }
 
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1000f, 640f)]
+    [InlineData(1280f, 720f)]
+    public void The_card_shows_whole_above_the_banner_on_a_tall_or_a_wide_screen(float width, float height)
+    {
+        using var play = new ScenePlay(screen: new System.Numerics.Vector2(width, height));
+        play.WaitFor(() => play.Network.Screen?.Banners.Shown is not null, "the banner", 30f);
+        OpenSettings(play);
+        play.Host.Advance(1f);
+        var card = play.Screens.Settings.Menu.body!.SceneObject.GetComponent<Engine.Interface.RectPlacement>()!.ScreenRect;
+        float bannerTop = play.Network.Screen!.Banners.Strip.ScreenRect.Y;
+        Assert.True(card.X >= 0f && card.X + card.Width <= width && card.Y >= 0f && card.Y + card.Height <= bannerTop,
+            $"the card stands at {card} on a {width} × {height} screen whose banner begins at {bannerTop}");
+        // The buttons take taps where they show.
+        play.Tap(play.Screens.Settings.Done);
+        Assert.False(play.Screens.Settings.Menu.IsOpen);
+    }
+
     [Fact]
     public void Opened_from_the_pause_panel_escape_closes_only_the_settings_and_the_game_stays_paused()
     {
