@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tintstrike.Engine.Logging;
 using Tintstrike.Engine.Settings;
 using Tintstrike.Services.Recording;
 
@@ -9,7 +10,8 @@ namespace Tintstrike.App;
 /// <summary>
 /// The "analytics" command: what the event store of a data folder holds, for a person (counts per service and
 /// event, the sessions with their starts, the last events with their parameters) or, with --json, for a machine.
-/// It only reads the store.
+/// It only reads the store, except that events a killed run left in the store's journal are first taken into it
+/// when no game is running with the folder (as the game's next start would do), so they are shown too.
 /// </summary>
 internal static class AnalyticsCommand
 {
@@ -18,7 +20,11 @@ internal static class AnalyticsCommand
     public static int Run(string dataFolder, string? service, int last, bool json, TextWriter output, TextWriter error)
     {
         EventStore? store;
-        try { store = EventStore.OpenExisting(dataFolder); }
+        try
+        {
+            TakeInLeftEvents(dataFolder, error);
+            store = EventStore.OpenExisting(dataFolder);
+        }
         catch (StoreFaultException ex)
         {
             error.WriteLine($"tintstrike: {ex.Message}");
@@ -34,6 +40,18 @@ internal static class AnalyticsCommand
             else WriteText(output, path, store, service, counts, sessions, events);
         }
         return 0;
+    }
+
+    // A running game writes its journal into the store by itself, moments after each event: only a folder no game
+    // holds is touched.
+    private static void TakeInLeftEvents(string dataFolder, TextWriter error)
+    {
+        if (!EventStore.HasLeftEvents(dataFolder)) return;
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out _);
+        if (folderLock is null) return;
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning, error, error));
+        EventStore.Open(dataFolder, log).Dispose();
     }
 
     private static void WriteText(TextWriter output, string path, EventStore? store, string? service,

@@ -7,8 +7,8 @@ namespace Tintstrike.Desktop;
 
 /// <summary>
 /// The engine's audio output on raylib's audio device. Each clip becomes a device sound on its first play; the music
-/// loop is streamed from a WAV image in unmanaged memory, which the stream reads from while it plays. Without an audio
-/// device (a machine without sound, Xvfb, CI) it says so in one log line and every call does nothing.
+/// loop is streamed from a WAV image in unmanaged memory, which the stream reads from while it plays. Opening says in one
+/// log line whether there is an audio device; without one (a machine without sound, Xvfb, CI) every call does nothing.
 /// </summary>
 internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
 {
@@ -26,7 +26,7 @@ internal sealed unsafe class DeviceAudio : IAudioOutput, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Info("No audio device: the game plays silently.");
+        log.Info(ready ? "Audio device ready: sounds and music play." : "No audio device: the game plays silently.");
     }
 
     /// <summary>True when sounds are heard.</summary>

@@ -152,7 +152,8 @@ public sealed class WindowHost : IDisposable
         scene!.ShowDebugLines = overlay.Visible;
         scene.Draw(engine);
         canvases!.Draw(engine);
-        saveNotice.Draw(engine.Settings, fonts!);
+        // The game lays its screens out below the notice from the next frame on.
+        engine.Window.NoticeHeight = saveNotice.Draw(engine.Settings, fonts!);
         overlay.DrawScreenPart();
     }
 

@@ -11,8 +11,9 @@ namespace Tintstrike.Game.Analytics;
 /// </summary>
 /// <remarks>
 /// A new session is counted when the component starts more than five minutes after the application last went to the
-/// background, quit or destroyed the component (the time is kept under "Session_Timer"). A scene reload is no new
-/// session: the old instance writes the time on destruction just before the new one reads it.
+/// background, quit or destroyed the component (the time is kept under "Session_Timer"; only a component that has
+/// started writes it). A scene reload is no new session: the old instance writes the time on destruction just before
+/// the new one reads it.
 /// </remarks>
 public sealed class BaseAnalytics : Component
 {
@@ -37,6 +38,8 @@ public sealed class BaseAnalytics : Component
 
     /// <summary>The parameters of the event being sent; a new dictionary for every event.</summary>
     public Dictionary<string, object> CustomEvents = new();
+
+    private bool timerChecked;
 
     /// <summary>The instance the static calls report to; it may have been destroyed since (see <see cref="HasLiveInstance"/>).</summary>
     public static BaseAnalytics? Instance
@@ -78,6 +81,7 @@ public sealed class BaseAnalytics : Component
     protected override void OnStart()
     {
         CheckTimer();
+        timerChecked = true;
         FirstOpen();
     }
 
@@ -200,5 +204,10 @@ public sealed class BaseAnalytics : Component
         return DateTime.MinValue;
     }
 
-    private void StoreTimer() => ExtendedPlayerPrefs.Save(SESSION_TIMER, Now.ToString(TIMER_FORMAT, CultureInfo.InvariantCulture));
+    // Only once the start has read the time: written earlier (a pause between switching on and the start), it would
+    // hide the session this start is about to count.
+    private void StoreTimer()
+    {
+        if (timerChecked) ExtendedPlayerPrefs.Save(SESSION_TIMER, Now.ToString(TIMER_FORMAT, CultureInfo.InvariantCulture));
+    }
 }

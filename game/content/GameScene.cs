@@ -38,8 +38,18 @@ public static class GameScene
         flowObject.Add(new LevelConditions { gameState = state });
 
         var screens = GameScreens.Build(engine);
-        // The play screen's bottom edge rises above the advertising banner while it shows.
-        screens.Hud.Group.SceneObject.Add(new BannerInset { target = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>() });
+        // The play screen's bottom edge rises above the advertising banner while it shows, and its top edge comes down
+        // below the window's notice (that progress cannot be saved) while that shows.
+        var playScreen = screens.Hud.Group.GetComponent<Tintstrike.Engine.Interface.RectPlacement>();
+        screens.Hud.Group.SceneObject.Add(new BannerInset { target = playScreen });
+        var gear = screens.Settings.OpenButton.Placement.Parent!.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+        screens.Hud.Group.SceneObject.Add(new NoticeInset { target = playScreen, lowered = { gear } });
+        // The result cards are centred and fitted in what the notice leaves of the screen.
+        foreach (var card in new[] { screens.WinScreen.Window.main!, screens.LoseScreen.Window.main! })
+        {
+            var fit = card.Parent!.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+            fit.SceneObject.Add(new NoticeInset { target = fit });
+        }
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;
@@ -77,7 +87,7 @@ public static class GameScene
             spawner = spawner,
             collector = screens.Hud.Collector,
             moneyCounter = screens.Hud.MoneyCounter.coins,
-            buttons = screens.Canvas.Placement,
+            buttons = { screens.Canvas.Placement, shop.Canvas.Placement },
         });
         var parts = flowObject.Add(new GameSceneParts { Screens = screens, Player = player, Adapter = adapter, Spawner = spawner, Shop = shop, Sounds = sounds });
 

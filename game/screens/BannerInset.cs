@@ -43,8 +43,7 @@ public sealed class BannerInset : Component
         float inset = scale > 0f ? pixels / scale : 0f;
         if (inset == applied) return;
         applied = inset;
-        target.SizeDelta = new Vector2(target.SizeDelta.X, -inset);
-        target.AnchoredPosition = new Vector2(target.AnchoredPosition.X, inset * target.Pivot.Y);
+        target.OffsetMin = new Vector2(target.OffsetMin.X, inset);
     }
 
     private void OnBannerShow(bool shown) => bannerShown = shown;

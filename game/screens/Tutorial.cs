@@ -22,6 +22,13 @@ public class Tutorial : Component
     /// <summary>The hand's picture, faded by its alpha.</summary>
     public Picture? handPicture;
 
+    // The scale the hand's path was last laid on, where its bar stood then, and the path's tween: when the layout
+    // moves the bar (a resize, full screen, a turn to landscape) the path is laid again on the bar where it stands.
+    private ColorScale? followedScale;
+    private Vector3 followedBarCorner;
+    private Vector3 followedBarFarCorner;
+    private Tween? followedPath;
+
     /// <summary>True while the lesson is to be given (the stored value, 1 by default, equals 1); writing stores 1 or 0.</summary>
     public bool Active
     {
@@ -41,11 +48,17 @@ public class Tutorial : Component
     /// </summary>
     public void SetPoses(Vector3 start, Vector3 end)
     {
-        if (!EngineObject.IsLive(hand)) return;
+        followedScale = null;
+        StartPath(start, end);
+    }
+
+    private Tween? StartPath(Vector3 start, Vector3 end)
+    {
+        if (!EngineObject.IsLive(hand)) return null;
         var rect = hand;
         var from = new Vector2(start.X, start.Y);
         rect.AnchoredPosition = from;
-        Engine.Tweens.To(() => from, v => rect.AnchoredPosition = v, new Vector2(end.X, end.Y), SLIDE_DURATION)
+        return Engine.Tweens.To(() => from, v => rect.AnchoredPosition = v, new Vector2(end.X, end.Y), SLIDE_DURATION)
             .SetLoops(-1, LoopType.Restart)
             .SetLink(this);
     }
@@ -68,7 +81,24 @@ public class Tutorial : Component
         }
         var middle = bar.LocalRect.Center;
         var place = bar.Placement.TransformPoint(new Vector3(middle.X + offset, middle.Y, 0f));
-        SetPoses(start, new Vector3(place.X, start.Y, start.Z));
+        followedPath = StartPath(start, new Vector3(place.X, start.Y, start.Z));
+        followedScale = (ColorScale)scale;
+        (followedBarCorner, followedBarFarCorner) = Corners(bar);
+    }
+
+    private static (Vector3, Vector3) Corners(RectPlacement bar) =>
+        (bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Min, 0f)), bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Max, 0f)));
+
+    /// <summary>Lays the path on the scale again once the layout has moved or resized its bar.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (followedScale is null) return;
+        var bar = EngineObject.IsLive(followedScale) ? followedScale.scrollBar?.GetComponent<RectPlacement>() : null;
+        if (bar is null) { followedScale = null; return; }
+        var (corner, farCorner) = Corners(bar);
+        if (corner == followedBarCorner && farCorner == followedBarFarCorner) return;
+        followedPath?.Kill();
+        SetPosesOnScale(followedScale);
     }
 
     /// <summary>While the lesson is pending, fades the hand in (true) or out (false) over 0.3 seconds; otherwise nothing.</summary>

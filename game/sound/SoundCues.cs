@@ -26,14 +26,20 @@ public class SoundCues : Component
     public CollectSystem? collector;
     /// <summary>The money counter, which ticks as it counts up.</summary>
     public Label? moneyCounter;
-    /// <summary>Every button under it clicks.</summary>
-    public Placement? buttons;
+    /// <summary>Every button under these clicks, those built later (a shop's cells) too.</summary>
+    public List<Placement> buttons = new();
+    /// <summary>How often, in real seconds, the button roots are searched for buttons built since.</summary>
+    public float buttonSearchInterval = 0.5f;
     /// <summary>How many tick marks the scale has along its length.</summary>
     public int scaleTicks = 24;
     /// <summary>The shortest real time between two ticks (of the counter or the scale), in seconds.</summary>
     public float tickInterval = 0.045f;
 
     private readonly HashSet<Enemy> heard = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Button> clicking = new(ReferenceEqualityComparer.Instance);
+    // Kept between searches, so the periodic search for new buttons allocates nothing.
+    private readonly List<Button> found = new();
+    private double lastButtonSearch;
     private SoundBank? bank;
     private int coins;
     private string? counterText;
@@ -74,9 +80,7 @@ public class SoundCues : Component
             WiredEvents.AddListener(ref adapter.onLose, () => Play(SoundCue.Lose));
         }
         if (spawner is not null) WiredEvents.AddListener(ref spawner.onSpawned, HearEnemies);
-        if (buttons is not null)
-            foreach (var button in buttons.SceneObject.GetComponentsInChildren<Button>(includeInactive: true))
-                button.onClick.AddListener(() => Play(SoundCue.Click));
+        HearButtons();
         HearEnemies();
         coins = collector?.GetCollected(CollectItemType.Money) ?? 0;
         PlayerSettings.AddChangedListener(ApplyMusic);
@@ -97,6 +101,20 @@ public class SoundCues : Component
         if (collected > coins) Play(SoundCue.Coin);
         coins = collected;
         WatchCounter();
+        if (Engine.Time.RealTime - lastButtonSearch >= buttonSearchInterval) HearButtons();
+    }
+
+    private void HearButtons()
+    {
+        lastButtonSearch = Engine.Time.RealTime;
+        foreach (var root in buttons)
+        {
+            if (!EngineObject.IsLive(root.SceneObject)) continue;
+            root.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var button in found)
+                if (clicking.Add(button)) button.onClick.AddListener(() => Play(SoundCue.Click));
+        }
+        found.Clear();
     }
 
     // The counter's first text is whatever the stored money is; only its later changes are counting.

@@ -19,10 +19,13 @@ public sealed record SessionSummary(int Session, DateTime Start, long Events, lo
 public sealed record StoredEvent(long Id, string Uid, LoggedEvent Event, bool Exported);
 
 /// <summary>
-/// The event store: the file "analytics.db" in the data folder. Each event is written in its own transaction with a
-/// write-ahead log, so an event whose <see cref="Record"/> returned survives the process being killed. Each event
-/// gets a unique identifier (a GUID) that goes with it to the collector, so a backend can drop duplicates. A file
-/// that fails its integrity check is moved aside with a warning and a fresh store is made; nothing else is touched.
+/// The event store: the file "analytics.db" in the data folder (SQLite, write-ahead log). <see cref="Record"/> hands
+/// each event to a writer thread, which writes all that wait in one transaction, and appends it to the journal
+/// beside the file ("analytics.db.pending") first, so an event whose <see cref="Record"/> returned survives the
+/// process being killed: what a killed run left in the journal is taken into the file at the next opening. Each
+/// event gets a unique identifier (a GUID) that goes with it to the collector, so a backend can drop duplicates. A
+/// file that fails its integrity check is moved aside with a warning and a fresh store is made; nothing else is
+/// touched.
 /// </summary>
 public sealed class EventStore : IEventRecorder, IDisposable
 {
@@ -55,10 +58,11 @@ public sealed class EventStore : IEventRecorder, IDisposable
     private readonly SqliteCommand insert;
     private readonly SqliteParameter pUid = null!, pService = null!, pName = null!, pParameters = null!, pValue = null!, pSession = null!, pTime = null!, pRun = null!;
     private readonly Lock gate = new();
-    private readonly EventWriter<Row>? writer;
+    private readonly EventWriter<EventRow>? writer;
+    private readonly EventJournal? journal;
     private bool disposed, connectionClosed;
 
-    private EventStore(string? path, SqliteConnection connection, bool readOnly = false, bool records = true)
+    private EventStore(string? path, SqliteConnection connection, bool readOnly = false, bool records = true, EventJournal? journal = null)
     {
         Path = path;
         this.connection = connection;
@@ -75,7 +79,9 @@ public sealed class EventStore : IEventRecorder, IDisposable
         pTime = Add(insert, "$time");
         pRun = Add(insert, "$run");
         insert.Prepare();
-        if (path is not null && records) writer = new EventWriter<Row>(Insert, "Tintstrike event store");
+        if (path is null || !records) return;
+        this.journal = journal;
+        writer = new EventWriter<EventRow>(Insert, "Tintstrike event store", journal);
     }
 
     /// <summary>The full path of the file, or null for a store in memory.</summary>
@@ -105,11 +111,74 @@ public sealed class EventStore : IEventRecorder, IDisposable
     {
         Directory.CreateDirectory(dataFolder);
         string path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
-        return SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
+        if (!records)
+            return SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
+            {
+                Execute(connection, Schema);
+                return new EventStore(path, connection, records: false);
+            });
+
+        var journal = OpenJournal(path, log);
+        EventStore store;
+        try
         {
-            Execute(connection, Schema);
-            return new EventStore(path, connection, records: records);
-        });
+            store = SqliteFileOpener.Open(path, WHAT, log, CheckTable, connection =>
+            {
+                Execute(connection, Schema);
+                return new EventStore(path, connection, journal: journal);
+            });
+        }
+        catch
+        {
+            journal?.Dispose();
+            throw;
+        }
+        if (journal is not null) store.TakeInLeftRows(journal, log);
+        return store;
+    }
+
+    /// <summary>True when a run that was killed left events in the journal of the store in <paramref name="dataFolder"/>; opening the store takes them in.</summary>
+    public static bool HasLeftEvents(string dataFolder) =>
+        EventJournal.HasRows(System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName)));
+
+    // Without a journal the events are still stored; only one recorded just before a kill may be lost.
+    private static EventJournal? OpenJournal(string path, Log log)
+    {
+        try { return new EventJournal(path + EventJournal.SUFFIX); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The event store's journal '{path}{EventJournal.SUFFIX}' cannot be opened ({e.Message}); events are stored, but one logged just before the game is killed may be lost.");
+            return null;
+        }
+    }
+
+    // The rows a killed run handed over but had not written: those not in the file yet go in, in their order.
+    private void TakeInLeftRows(EventJournal from, Log log)
+    {
+        var rows = from.Rows(out int unreadable);
+        if (unreadable > 0)
+            log.Warning($"The event store's journal '{from.Path}' had {unreadable} {(unreadable == 1 ? "line" : "lines")} that could not be read (cut off when the game was stopped); {(unreadable == 1 ? "it was" : "they were")} left out.");
+        if (rows.Count > 0)
+        {
+            using var takeIn = connection.CreateCommand();
+            takeIn.CommandText = "INSERT OR IGNORE INTO events (uid, service, name, parameters, value_to_sum, session, local_time, run) " +
+                                 "VALUES ($uid, $service, $name, $parameters, $value, $session, $time, $run)";
+            var p = new[] { "$uid", "$service", "$name", "$parameters", "$value", "$session", "$time", "$run" }.Select(n => Add(takeIn, n)).ToArray();
+            lock (gate)
+            {
+                using var transaction = connection.BeginTransaction();
+                takeIn.Transaction = transaction;
+                int added = 0;
+                foreach (var row in rows)
+                {
+                    Bind(row, p[0], p[1], p[2], p[3], p[4], p[5], p[6], p[7]);
+                    added += takeIn.ExecuteNonQuery();
+                }
+                transaction.Commit();
+                if (added > 0) log.Info($"The event store took in {added} {(added == 1 ? "event" : "events")} that a stopped run had left in its journal.");
+            }
+        }
+        from.Clear();
     }
 
     /// <summary>Opens an existing store in <paramref name="dataFolder"/> to read it, changing nothing (the inspector); null when there is none.</summary>
@@ -148,13 +217,14 @@ public sealed class EventStore : IEventRecorder, IDisposable
     }
 
     /// <summary>
-    /// Keeps <paramref name="loggedEvent"/>. In a store of a file the row is handed to the store's writer thread and is
-    /// in the file moments later (see <see cref="EventWriter{TRow}"/>); a store in memory writes it at once.
+    /// Keeps <paramref name="loggedEvent"/>. In a store of a file the row is appended to the journal and handed to the
+    /// store's writer thread, and is in the database moments later (see <see cref="EventWriter{TRow}"/>); a store in
+    /// memory writes it at once.
     /// </summary>
     public void Record(LoggedEvent loggedEvent)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var row = new Row(Guid.NewGuid().ToString("N"), loggedEvent.Service, loggedEvent.Name, WriteParameters(loggedEvent.Parameters),
+        var row = new EventRow(Guid.NewGuid().ToString("N"), loggedEvent.Service, loggedEvent.Name, WriteParameters(loggedEvent.Parameters),
             loggedEvent.ValueToSum, loggedEvent.Session, loggedEvent.LocalTime.ToString(TIME_FORMAT, CultureInfo.InvariantCulture), loggedEvent.Run);
         if (writer is not null) writer.Add(row);
         else Insert([row]);
@@ -166,11 +236,8 @@ public sealed class EventStore : IEventRecorder, IDisposable
     /// <summary>The last fault of the writer thread since the last call, or null (for the main thread to log).</summary>
     public string? TakeFault() => writer?.TakeFault();
 
-    // One row as the table keeps it, made on the recording thread.
-    private sealed record Row(string Uid, string Service, string Name, string Parameters, double? ValueToSum, int Session, string LocalTime, string Run);
-
     // All the rows in one transaction.
-    private void Insert(List<Row> rows)
+    private void Insert(List<EventRow> rows)
     {
         lock (gate)
         {
@@ -179,19 +246,25 @@ public sealed class EventStore : IEventRecorder, IDisposable
             insert.Transaction = transaction;
             foreach (var row in rows)
             {
-                pUid.Value = row.Uid;
-                pService.Value = row.Service;
-                pName.Value = row.Name;
-                pParameters.Value = row.Parameters;
-                pValue.Value = row.ValueToSum is { } v ? v : DBNull.Value;
-                pSession.Value = (long)row.Session;
-                pTime.Value = row.LocalTime;
-                pRun.Value = row.Run;
+                Bind(row, pUid, pService, pName, pParameters, pValue, pSession, pTime, pRun);
                 insert.ExecuteNonQuery();
             }
             transaction?.Commit();
             insert.Transaction = null;
         }
+    }
+
+    private static void Bind(EventRow row, SqliteParameter uid, SqliteParameter service, SqliteParameter name, SqliteParameter parameters,
+        SqliteParameter value, SqliteParameter session, SqliteParameter time, SqliteParameter run)
+    {
+        uid.Value = row.Uid;
+        service.Value = row.Service;
+        name.Value = row.Name;
+        parameters.Value = row.Parameters;
+        value.Value = row.ValueToSum is { } v ? v : DBNull.Value;
+        session.Value = (long)row.Session;
+        time.Value = row.LocalTime;
+        run.Value = row.Run;
     }
 
     /// <summary>Events in the order they were logged, optionally of one service, the last <paramref name="last"/> of them when given.</summary>
@@ -296,6 +369,7 @@ public sealed class EventStore : IEventRecorder, IDisposable
         if (disposed) return;
         disposed = true;
         writer?.Dispose();
+        journal?.Dispose();
         lock (gate)
         {
             connectionClosed = true;

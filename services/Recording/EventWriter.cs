@@ -2,16 +2,22 @@ namespace Tintstrike.Services.Recording;
 
 /// <summary>
 /// Writes the rows the game records to the event store's file on a thread of its own, as many as are waiting in one
-/// transaction, so a frame never waits for the disk. A row is handed over in a microsecond and is in the file
-/// moments later (the thread wakes at once); <see cref="Flush"/> waits until every row handed over is written, and
-/// the store flushes before each read and when it closes. A failed write keeps its rows and tries again a second
-/// later; the fault is kept for the main thread to report.
+/// transaction, so a frame never waits for the database. A row is handed over in a few microseconds and is in the
+/// file moments later (the thread wakes at once); <see cref="Flush"/> waits until every row handed over is written,
+/// and the store flushes before each read and when it closes. A failed write keeps its rows and tries again a
+/// second later; the fault is kept for the main thread to report.
 /// </summary>
+/// <remarks>
+/// With a journal, each row is also appended to it while it is handed over, so a row survives the process being
+/// killed before the thread has written it; the journal is emptied each time the thread has written everything
+/// handed over (both under the same lock, so no row is ever only in memory).
+/// </remarks>
 internal sealed class EventWriter<TRow> : IDisposable
 {
     private static readonly TimeSpan RETRY = TimeSpan.FromSeconds(1);
 
     private readonly Action<List<TRow>> write;
+    private readonly IRowJournal<TRow>? journal;
     private readonly object gate = new();
     private readonly Thread thread;
     private List<TRow> pending = new();
@@ -20,18 +26,28 @@ internal sealed class EventWriter<TRow> : IDisposable
     private bool stopping;
     private string? fault;
 
-    public EventWriter(Action<List<TRow>> write, string name)
+    public EventWriter(Action<List<TRow>> write, string name, IRowJournal<TRow>? journal = null)
     {
         this.write = write;
+        this.journal = journal;
         thread = new Thread(Run) { IsBackground = true, Name = name };
         thread.Start();
     }
 
-    /// <summary>Hands a row over to be written.</summary>
+    /// <summary>Hands a row over to be written (and, with a journal, keeps it there first).</summary>
     public void Add(TRow row)
     {
         lock (gate)
         {
+            if (journal is not null)
+            {
+                try { journal.Append(row); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // The row is still written by the thread; only its safety against a kill in the meantime is lost.
+                    Volatile.Write(ref fault, $"The event store's journal could not be written ({e.Message}); events are still stored, but one logged just before the game is killed may be lost.");
+                }
+            }
             pending.Add(row);
             added++;
             Monitor.PulseAll(gate);
@@ -82,6 +98,7 @@ internal sealed class EventWriter<TRow> : IDisposable
                     batch.AddRange(pending);
                     pending.Clear();
                     (pending, batch) = (batch, pending);
+                    spare = batch;
                     if (stopping) return;
                     Monitor.Wait(gate, RETRY);
                 }
@@ -92,6 +109,15 @@ internal sealed class EventWriter<TRow> : IDisposable
                 written += batch.Count;
                 batch.Clear();
                 spare = batch;
+                if (pending.Count == 0 && journal is not null)
+                {
+                    try { journal.Clear(); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                    {
+                        // What stays in it is in the file already: the next opening skips it.
+                        Volatile.Write(ref fault, $"The event store's journal could not be emptied ({e.Message}).");
+                    }
+                }
                 Monitor.PulseAll(gate);
             }
         }
@@ -110,4 +136,14 @@ internal sealed class EventWriter<TRow> : IDisposable
         }
         thread.Join(timeout);
     }
+}
+
+/// <summary>Where the writer keeps the rows it was handed until it has written them.</summary>
+internal interface IRowJournal<in TRow>
+{
+    /// <summary>Keeps <paramref name="row"/>, so that it outlives the process from the moment this returns.</summary>
+    void Append(TRow row);
+
+    /// <summary>Forgets every row kept: all of them are written.</summary>
+    void Clear();
 }

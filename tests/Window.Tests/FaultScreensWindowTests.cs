@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tintstrike.Desktop;
+using Tintstrike.Engine.Settings;
 using Tintstrike.Tests.Shared;
 
 namespace Tintstrike.Window.Tests;
@@ -52,5 +53,46 @@ public class FaultScreensWindowTests
             Assert.True(Screenshot.IsNear(strip, (166, 20, 30), 20), $"the top of the window shows {strip}");
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [SkippableFact]
+    public void The_notice_of_a_failing_save_leaves_the_coins_the_level_bar_and_the_pause_button_in_sight_below_it()
+    {
+        Skip.IfNot(WindowHost.IsDisplayAvailable, "No display (DISPLAY or WAYLAND_DISPLAY); run under xvfb-run.");
+        using var window = new GameWindow(store: new FullDisk());
+        Assert.NotNull(window.Engine.Settings.SaveFault);
+        window.Frames(3);
+        float notice = window.Engine.Window.NoticeHeight;
+        Assert.True(notice > 20f, $"the window reports a notice {notice} px high");
+        var picture = window.Shot("notice");
+
+        Assert.True(Screenshot.IsNear(picture.At(new Vector2(4f, notice - 3f)), STRIP, 20), $"the notice's last rows show {picture.At(new Vector2(4f, notice - 3f))}");
+        Assert.False(Screenshot.IsNear(picture.At(new Vector2(4f, notice + 3f)), STRIP, 20), "the notice reaches further down than the window reports");
+        var hud = window.Screens.Hud;
+        foreach (var (name, widget) in new (string, Tintstrike.Engine.Scenes.Component)[] { ("money", hud.MoneyCounter.coins!), ("level bar", hud.MissionUI), ("pause button", hud.PauseButton), ("settings button", window.Screens.Settings.OpenButton) })
+        {
+            var rect = widget.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!.ScreenRect;
+            Assert.True(rect.Y >= notice - 0.5f, $"the {name} at {rect} begins under the notice, {notice} px high");
+            var shown = picture.At(rect.Center);
+            Assert.False(Screenshot.IsNear(shown, STRIP, 40), $"the {name}'s middle shows the notice's red {shown}");
+        }
+    }
+
+    private static readonly (int, int, int) STRIP = (166, 20, 30);
+
+    // A store whose every write fails as a full disk does.
+    private sealed class FullDisk : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore inner = new();
+
+        public bool TryGet(string key, out StoredValue value) => inner.TryGet(key, out value);
+        public void Set(string key, StoredValue value) => throw Full();
+        public bool Delete(string key) => throw Full();
+        public void DeleteAll() => throw Full();
+        public IReadOnlyList<string> Keys() => inner.Keys();
+        public void Dispose() { }
+
+        private static StoreFaultException Full() =>
+            new("/data/settings.db", "Cannot save to the stored settings file", new StoreFault(StoreFaultKind.Full, "database or disk is full"));
     }
 }

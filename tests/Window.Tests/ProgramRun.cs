@@ -9,8 +9,11 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     private static readonly string ProgramPath = Path.GetFullPath(typeof(ProgramRun).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "ProgramPath").Value!);
 
-    /// <summary>Runs the program with <paramref name="args"/>; <paramref name="withoutDisplay"/> hides the display from it.</summary>
-    public static ProgramRun Start(string[] args, bool withoutDisplay = false)
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; <paramref name="withoutDisplay"/> hides the display from it, and
+    /// <paramref name="environment"/> sets variables of its environment.
+    /// </summary>
+    public static ProgramRun Start(string[] args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(ProgramPath);
@@ -20,6 +23,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

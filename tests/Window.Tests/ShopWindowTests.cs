@@ -46,6 +46,42 @@ public class ShopWindowTests
     }
 
     [SkippableFact]
+    public void The_shop_covers_the_play_screen_behind_it_so_nothing_of_it_shows_through()
+    {
+        Skip.If(GameWindow.WhyNot is not null, GameWindow.WhyNot);
+        using var game = new GameWindow();
+        var hud = game.Screens.Hud;
+        // The stage tally's pill (its coin and a bright number) and the settings gear lie where no part of the shop is.
+        hud.CollectedCounter.coins!.Text = "88";
+        var behind = new (string What, RectPlacement Rect)[]
+        {
+            ("the stage tally", hud.CollectedCounter.SceneObject.Placement.Parent!.SceneObject.GetComponent<RectPlacement>()!),
+            ("the settings gear", game.Screens.Settings.OpenButton.SceneObject.GetComponent<RectPlacement>()!),
+        };
+        var before = game.Shot("before");
+        foreach (var (what, rect) in behind)
+            Assert.True(Showing(before, rect.ScreenRect) > 50, $"{what} does not show at {rect.ScreenRect} before the shop opens");
+
+        Open(game);
+        var shot = game.Shot("over");
+        foreach (var (what, rect) in behind)
+            Assert.True(Showing(shot, rect.ScreenRect) == 0, $"{what} shows through the shop: {Showing(shot, rect.ScreenRect)} pixels of {rect.ScreenRect} differ from the backdrop {Backdrop}");
+    }
+
+    private static (int, int, int) Backdrop =>
+        ((int)MathF.Round(ShopScreenLayout.BACKDROP.R * 255f), (int)MathF.Round(ShopScreenLayout.BACKDROP.G * 255f), (int)MathF.Round(ShopScreenLayout.BACKDROP.B * 255f));
+
+    // The pixels of a screen rectangle that are not the shop's backdrop.
+    private static int Showing(Screenshot shot, Rect rect)
+    {
+        int count = 0;
+        for (float y = rect.Y + 1f; y < rect.Y + rect.Height - 1f; y += 1f)
+            for (float x = rect.X + 1f; x < rect.X + rect.Width - 1f; x += 1f)
+                if (!Screenshot.IsNear(shot.At(new Vector2(x, y)), Backdrop, 2)) count++;
+        return count;
+    }
+
+    [SkippableFact]
     public void A_look_draws_only_inside_its_own_cell_also_while_the_pages_scroll()
     {
         Skip.If(GameWindow.WhyNot is not null, GameWindow.WhyNot);

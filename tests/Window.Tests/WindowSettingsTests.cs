@@ -40,17 +40,15 @@ public class WindowSettingsTests
             Assert.Equal((480, 800), (width, height));
             Assert.InRange(x, 110, 130);
             Assert.InRange(y, 50, 70);
-            // Without a window manager the keyboard goes to the window under the pointer.
-            second.MovePointer(new System.Numerics.Vector2(240f, 400f));
-            second.TapKey("F11");
+            // As the settings' switch does it (F11 flips the same wish).
+            second.Engine.Window.FullScreen = true;
             Assert.True(second.FramesUntil(() => second.Engine.Input.ScreenSize.X > 480f, 60));
             Assert.True(store.TryGet("Window.FullScreen", out var full) && full.Int == 1);
         }
         using var third = new GameWindow(store: store, rememberPlacement: true);
         Assert.True(third.FramesUntil(() => third.Engine.Input.ScreenSize.X > 480f, 60), $"the window did not open full screen again (screen {third.Engine.Input.ScreenSize})");
         // Back from full screen it takes the size it had as a window.
-        third.MovePointer(new System.Numerics.Vector2(240f, 400f));
-        third.TapKey("F11");
+        third.Engine.Window.FullScreen = false;
         Assert.True(third.FramesUntil(() => third.Engine.Input.ScreenSize.X == 480f, 60), $"came back at {third.Engine.Input.ScreenSize}");
     }
 }

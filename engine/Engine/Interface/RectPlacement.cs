@@ -69,6 +69,33 @@ public sealed class RectPlacement : Component
         }
     }
 
+    /// <summary>
+    /// The lower left corner's offset from the lower left anchor; setting it moves that corner alone (the upper right
+    /// one stays), as a rectangle stretched over its parent is given a margin at its bottom or left edge.
+    /// </summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var max = OffsetMax;
+            sizeDelta = max - value;
+            AnchoredPosition = value + sizeDelta * pivot;
+        }
+    }
+
+    /// <summary>The upper right corner's offset from the upper right anchor; setting it moves that corner alone.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var min = OffsetMin;
+            sizeDelta = value - min;
+            AnchoredPosition = min + sizeDelta * pivot;
+        }
+    }
+
     /// <summary>The size of the rectangle in reference units (on a canvas's own object: the canvas's size).</summary>
     public Vector2 Size
     {

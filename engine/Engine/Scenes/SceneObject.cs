@@ -131,6 +131,17 @@ public sealed class SceneObject : EngineObject
         return result;
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with what <see cref="GetComponentsInChildren{T}(bool)"/> would
+    /// return, so a caller that searches often can keep one list and allocate nothing once it is large enough.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (includeInactive || ActiveInHierarchy || IsPrototype) CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         foreach (var c in components)

@@ -11,4 +11,11 @@ public sealed class WindowState
 {
     /// <summary>True for full screen, false for a window.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>
+    /// The height, in screen pixels, of the notice the window draws across its top over the game (that progress
+    /// cannot be saved); 0 while there is none. The window back end sets it as it draws; the game keeps its own
+    /// widgets below it.
+    /// </summary>
+    public float NoticeHeight { get; set; }
 }

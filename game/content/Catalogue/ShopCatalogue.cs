@@ -1,4 +1,3 @@
-using Tintstrike.Game.Ads;
 using Tintstrike.Game.Content.Skins;
 using Tintstrike.Shop;
 
@@ -6,8 +5,8 @@ namespace Tintstrike.Game.Content.Catalogue;
 
 /// <summary>
 /// The shop's items for one run, read from the catalogue file shipped with the game (content/shop.json beside the
-/// program), and the three payments they share: money, advertisement, and in-app purchase, the last two both paid by
-/// a rewarded video through the advertisement facade (the game has no store to call). Read and built once per run;
+/// program), and the three payments they share: money, advertisement and in-app purchase (the last two stand for
+/// their kinds and succeed at once: no advertisement is shown and no store is called). Read and built once per run;
 /// each item's look is its skin's template.
 /// </summary>
 public sealed class ShopCatalogue
@@ -50,8 +49,8 @@ public sealed class ShopCatalogue
     public static ShopCatalogue Build(GameEngine engine, CatalogueFile data)
     {
         var money = new PayWithMoney();
-        var ads = new PayWithAds { Ads = new ShopRewardedAd() };
-        var iap = new PayWithIAP { Ads = new ShopRewardedAd() };
+        var ads = new PayWithAds();
+        var iap = new PayWithIAP();
         var items = new List<Item>();
         foreach (var entry in data.Items ?? throw new ArgumentException("The catalogue holds no items.", nameof(data)))
         {

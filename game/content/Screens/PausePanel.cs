@@ -27,7 +27,7 @@ public static class PausePanel
         ScreenStyle.Text(body.Placement, "Title", "Paused", new Vector2(0f, 270f), new Vector2(700f, 140f), ScreenStyle.TITLE_SIZE, ScreenStyle.Ink);
         var resume = ScreenStyle.Button(body.Placement, "Resume Button", "Resume", new Vector2(0f, 70f), new Vector2(560f, 160f), ScreenStyle.Green);
         var settings = ScreenStyle.Button(body.Placement, "Settings Button", "Settings", new Vector2(0f, -130f), new Vector2(560f, 130f), ScreenStyle.Blue);
-        var hint = Widgets.CreateLabel(body.Placement, "Hint", "Esc to resume", new Vector2(0f, -290f), new Vector2(700f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Muted);
+        var hint = Widgets.CreateLabel(body.Placement, "Hint", "Esc or Start to resume", new Vector2(0f, -290f), new Vector2(700f, 60f), ScreenStyle.HINT_SIZE, ScreenStyle.Muted);
         hint.Wrap = false;
         panel.SceneObject.Add(new MenuNavigation { items = { resume.Button, settings.Button }, highlight = focus.RectPlacement });
 

@@ -18,6 +18,7 @@ public static class SettingsPanel
 {
     public const string TITLE = "Settings";
     private const float ROW_HEIGHT = 104f, BAR_WIDTH = 200f;
+    private static readonly Vector2 CARD_SIZE = new(960f, 1380f);
 
     /// <summary>The round gear button at the top right of the play screen, under the pause button; build it where it should stand among the screens (over the start screen, under the result screens).</summary>
     public static Button BuildOpenButton(Placement root)
@@ -35,8 +36,11 @@ public static class SettingsPanel
         var panel = Widgets.CreateStretched(root, "Settings Panel");
         var group = panel.SceneObject.AddComponent<ScreenGroup>();
         ScreenStyle.DimBackground(panel.Placement);
-        var body = Widgets.CreateRect(panel.Placement, "Body", Vector2.Zero, new Vector2(960f, 1380f));
-        ScreenStyle.Panel(body.Placement, "Card", Vector2.Zero, new Vector2(960f, 1380f));
+        // A low screen (a wide window) shrinks the card to fit whole, clear of the banner; the body itself is what pops in.
+        var fit = Widgets.CreateStretched(panel.Placement, "Fit");
+        fit.SceneObject.Add(new FitInCanvas { size = CARD_SIZE + new Vector2(0f, 2f * 40f + 18f) });
+        var body = Widgets.CreateRect(fit.Placement, "Body", new Vector2(0f, 40f), CARD_SIZE);
+        ScreenStyle.Panel(body.Placement, "Card", Vector2.Zero, CARD_SIZE);
         var highlight = Widgets.CreatePicture(body.Placement, "Focus", Vector2.Zero, Vector2.Zero, ScreenStyle.Gold);
         highlight.CornerRadius = 62f;
         highlight.RaycastTarget = false;

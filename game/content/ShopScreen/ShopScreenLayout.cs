@@ -14,11 +14,11 @@ namespace Tintstrike.Game.Content.ShopScreen;
 public sealed record ShopParts(
     ShopController Shop, ShopWindow Window, Button OpenButton, SceneObject Dot, Button CloseButton, Button RandomButton,
     Pages Pages, CustomScrollRect Scroll, Notifications Notifications, RandomBuy Module, ShopKeys Keys, Placement ChooseFrame,
-    Canvas Canvas, ShopCatalogue Catalogue);
+    Canvas Canvas, ShopCatalogue Catalogue, SceneObject PageDot);
 
 /// <summary>
 /// Builds the shop's screen: its own canvas over the screens (with an interface camera for the turning 3D looks),
-/// a dim backdrop, the title, the money, the close button, the preview of the current item, one page per category in
+/// an opaque backdrop, the title, the money, the close button, the preview of the current item, one page per category in
 /// a horizontal scroll view that snaps to its pages (three columns, two rows of cells, each look masked to its cell),
 /// the category's name and the page dots, the random purchase button at the central price, and the keyboard's
 /// highlight. The "Shop" button, with its dot lit when something can be bought, goes on the start screen. The shop is
@@ -30,6 +30,8 @@ public static class ShopScreenLayout
     public static readonly Vector2 CELL = new(300f, 380f);
     public static readonly Vector2 VIEW = new(1000f, 820f);
     private const float VIEW_Y = -90f;
+    /// <summary>The shop's backdrop, opaque over everything behind it.</summary>
+    public static readonly Color BACKDROP = new(0.06f, 0.08f, 0.18f, 1f);
     private static readonly Color CellFace = new(0.93f, 0.95f, 1f);
     private static readonly Color CurrentGreen = new(0.20f, 0.76f, 0.42f);
 
@@ -53,8 +55,8 @@ public static class ShopScreenLayout
         canvas.Camera = camera;
         canvas.SceneObject.Add(new LayerControl { camera = camera });
 
-        // Nearly opaque: the play screen's counters behind would muddle the shop's own.
-        ScreenStyle.DimBackground(root).Color = new Color(0.06f, 0.08f, 0.18f, 0.94f);
+        // Opaque: the shop covers the play screen whole, so none of its counters or buttons show through the shop's own.
+        ScreenStyle.DimBackground(root).Color = BACKDROP;
         var title = ScreenStyle.Text(root, "Title", "SHOP", new Vector2(0f, -110f), new Vector2(600f, 120f), 96f, ScreenStyle.White, new Vector2(0.5f, 1f));
         title.RaycastTarget = false;
 
@@ -172,6 +174,12 @@ public static class ShopScreenLayout
         open.Button.onClick.AddListener(window.Open);
         startScreen.SceneObject.Add(new KeyShortcut { button = open.Button, keys = new[] { Engine.Input.Key.S }, padButtons = new[] { Engine.Input.PadButton.Y } });
         WiredEvents.AddListener<BoolEvent, bool>(ref notifications.onAvailableAnyItem, dot.SceneObject.SetActive);
+        // Beside the category's name, a dot when something of the page shown can be bought.
+        var pageAvailable = Widgets.CreatePicture(category.Placement, "Page Dot", new Vector2(255f, 18f), new Vector2(34f, 34f), ScreenStyle.Red);
+        pageAvailable.CornerRadius = 17f;
+        pageAvailable.RaycastTarget = false;
+        pageAvailable.SceneObject.SetActive(false);
+        WiredEvents.AddListener<BoolEvent, bool>(ref notifications.onAvailableAtPage, pageAvailable.SceneObject.SetActive);
         // Money earned elsewhere (a won stage) may make something affordable.
         money.AddListener(shop.UpdateNotifications);
 
@@ -182,7 +190,7 @@ public static class ShopScreenLayout
         _ = initializer;
 
         return new ShopParts(shop, window, open.Button, dot.SceneObject, close.Button, random.Button, pages, scroll, notifications, randomModule, keys,
-            chooseFrame.Placement, canvas, catalogue);
+            chooseFrame.Placement, canvas, catalogue, pageAvailable.SceneObject);
     }
 
     private static Template PageTemplate() => new("Shop Page", engine =>

@@ -98,6 +98,33 @@ public class CanvasTests
         Assert.Equal(new Vector2(-100f, -100f), badge.RectPlacement.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.25f, 0.8f)]
+    public void Each_corner_of_a_stretched_rectangle_moves_alone_by_its_offset_whatever_the_pivot(float pivotX, float pivotY)
+    {
+        RectPlacement panel = null!;
+        using var host = With(c =>
+        {
+            panel = Widgets.CreateStretched(c.Placement, "Panel");
+            panel.Pivot = new Vector2(pivotX, pivotY);
+        });
+        // Half a pixel per unit on the 540 × 960 screen (y down in screen rectangles).
+        panel.OffsetMin = new Vector2(0f, 150f);
+        host.Step();
+        Assert.Equal(new Rect(0f, 0f, 540f, 960f - 75f), panel.ScreenRect);
+        panel.OffsetMax = new Vector2(-40f, -90f);
+        host.Step();
+        Assert.Equal(new Rect(0f, 45f, 540f - 20f, 960f - 75f - 45f), panel.ScreenRect);
+        Assert.Equal(new Vector2(0f, 150f), panel.OffsetMin);
+        Assert.Equal(new Vector2(-40f, -90f), panel.OffsetMax);
+        panel.OffsetMin = Vector2.Zero;
+        panel.OffsetMax = Vector2.Zero;
+        host.Step();
+        Assert.Equal(new Rect(0f, 0f, 540f, 960f), panel.ScreenRect);
+    }
+
     [Fact]
     public void Moving_the_local_position_moves_the_widget_and_its_anchored_position()
     {

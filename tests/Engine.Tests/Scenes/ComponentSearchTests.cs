@@ -35,6 +35,12 @@ public class ComponentSearchTests
         Assert.Equal(new[] { "root", "a", "a1", "c" }, root.GetComponentsInChildren<IMarked>().Select(m => m.Mark));
         Assert.Equal(new[] { "root", "a", "a1", "b", "c" }, root.GetComponentsInChildren<IMarked>(includeInactive: true).Select(m => m.Mark));
         Assert.Equal(new[] { "root", "a", "a1", "c" }, host.Engine.World.FindAll<Marked>().Select(m => m.Mark));
+
+        // Into a kept list: cleared first, then the same order.
+        var kept = new List<IMarked>();
+        root.GetComponentsInChildren(kept, includeInactive: true);
+        root.GetComponentsInChildren(kept);
+        Assert.Equal(new[] { "root", "a", "a1", "c" }, kept.Select(m => m.Mark));
     }
 
     [Fact]

@@ -81,6 +81,17 @@ public class BaseAnalyticsTests
     }
 
     [Fact]
+    public void A_pause_between_switching_on_and_the_start_still_counts_the_fresh_session()
+    {
+        using var level = new AnalyticsLevel();
+        // The window loses the focus in the frame the analytics object comes on, before its start.
+        level.Object(AnalyticsLevel.ANALYTICS).SetActive(true);
+        level.Engine.NotifyApplicationPause(true);
+        level.Host.Step();
+        Assert.Equal(new[] { SESSION_START, FIRST_OPEN }, level.Sent);
+    }
+
+    [Fact]
     public void Resuming_writes_nothing_and_quitting_or_destroying_writes_the_time()
     {
         using var level = new AnalyticsLevel(switchedOn: true);

@@ -23,6 +23,39 @@ public class GameSceneTests
         Assert.True(play.Screens.Tutorial.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_hand_slides_from_the_handle_when_the_scale_moves_after_the_stage_starts(bool resize)
+    {
+        // Tapped at once, before the banner has loaded: the scale rises above the banner once it shows.
+        using var play = new ScenePlay();
+        play.TapToPlay();
+        play.WaitFor(() => play.ScaleShown && play.Network.Screen?.Banners.Shown is not null, "the scale and the banner", 10f);
+        if (resize) play.Engine.Input.ScreenSize = new Vector2(960f, 540f);
+        play.Host.Step(3);
+
+        var scale = play.Screens.Scale.ColorScale;
+        var bar = play.Screens.Scale.Bar.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+        var handle = scale.GetScrollPosition();
+        float target = bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Center.X + scale.GetCorrectPosition(), 0f, 0f)).X;
+        var banner = play.Network.Screen!.Banners.Strip.ScreenRect;
+        var hand = play.Screens.Tutorial.handPicture!;
+        float nearest = float.MaxValue;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            play.Host.Step();
+            var tip = hand.Placement.Position;
+            string at = $"at frame {frame} the fingertip is at {tip}, the handle at {handle}, the room's colour at x {target}";
+            Assert.Equal(handle.Y, tip.Y, 1);
+            Assert.InRange(tip.X, MathF.Min(handle.X, target) - 1f, MathF.Max(handle.X, target) + 1f);
+            var drawn = hand.RectPlacement.ScreenRect;
+            Assert.True(drawn.Y + drawn.Height <= banner.Y, $"the hand reaches down to {drawn.Y + drawn.Height}, the banner begins at {banner.Y}; {at}");
+            nearest = MathF.Min(nearest, MathF.Abs(tip.X - handle.X));
+        }
+        Assert.True(nearest < 20f, $"the hand never comes back to the handle (nearest {nearest} px)");
+    }
+
     [Fact]
     public void A_stored_stage_out_of_range_plays_the_first_stage_of_the_game_with_its_lesson()
     {

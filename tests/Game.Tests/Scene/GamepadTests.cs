@@ -58,7 +58,7 @@ public class GamepadTests
     }
 
     [Fact]
-    public void The_stick_slides_the_handle_as_far_as_it_leans_and_stops_at_rest()
+    public void The_stick_slides_the_handle_as_far_as_it_leans_the_cross_as_a_full_lean_and_both_stop_at_rest()
     {
         using var play = new ScenePlay();
         play.TapToPlay();
@@ -77,6 +77,15 @@ public class GamepadTests
         play.Host.Step(10);
         Assert.True(full > 0.05f, $"the full lean moved the handle by {full}");
         Assert.Equal(full / 2f, half, 2);
+        Assert.Equal(before, bar.Value);
+
+        // The cross slides it as a full lean does, and stops when let go.
+        play.Host.PadDown(PadButton.Right);
+        play.Host.Step(10);
+        play.Host.PadUp(PadButton.Right);
+        Assert.Equal(full, bar.Value - before, 2);
+        before = bar.Value;
+        play.Host.Step(10);
         Assert.Equal(before, bar.Value);
     }
 

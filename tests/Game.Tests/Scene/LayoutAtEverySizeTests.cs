@@ -59,6 +59,52 @@ public class LayoutAtEverySizeTests
         Assert.True(Inside(card, screen), $"the win card {card} leaves the screen {at}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_top_of_the_play_screen_comes_down_below_the_window_s_notice_and_goes_back_when_it_ends(int width, int height)
+    {
+        var screen = new Vector2(width, height);
+        using var play = new ScenePlay(LEVEL, BOSS, tutorial: 0, screen: screen);
+        play.TapToPlay();
+        play.WaitFor(() => play.ScaleShown, "the scale");
+        var hud = play.Screens.Hud;
+        (string, Rect)[] Top() => new[] { ("money", RectOf(hud.MoneyCounter.coins!.Placement.Parent!)), ("stage coins", RectOf(hud.CollectedCounter.coins!.Placement.Parent!)),
+            ("level bar", RectOf(hud.MissionUI)), ("pause", RectOf(hud.PauseButton)), ("settings", RectOf(play.Screens.Settings.OpenButton.Placement.Parent!)) };
+        var before = Top();
+        var scale = RectOf(play.Screens.Scale.Bar);
+
+        // What the window reports while it draws the notice that progress cannot be saved across its top.
+        const float NOTICE = 90f;
+        play.Engine.Window.NoticeHeight = NOTICE;
+        play.Host.Step(3);
+        string at = $"on {width}x{height}";
+        foreach (var (name, rect) in Top())
+        {
+            Assert.True(rect.Y >= NOTICE - 0.5f, $"the {name} at {rect} is under the notice {at}");
+            Assert.True(Inside(rect, screen), $"the {name} at {rect} leaves the screen {at}");
+        }
+        var top = Top();
+        for (int i = 0; i < top.Length; i++)
+            for (int j = i + 1; j < top.Length; j++)
+                Assert.False(Overlap(top[i].Item2, top[j].Item2), $"the {top[i].Item1} and the {top[j].Item1} overlap under the notice {at}");
+        Assert.Equal(scale, RectOf(play.Screens.Scale.Bar));
+        foreach (var (name, window) in new[] { ("win", play.Screens.WinScreen.Window), ("lose", play.Screens.LoseScreen.Window) })
+        {
+            window.Open();
+            play.Host.Advance(1f);
+            var card = RectOf(window.main!);
+            Assert.True(card.Y >= NOTICE - 0.5f, $"the {name} card at {card} is under the notice {at}");
+            Assert.True(Inside(card, screen), $"the {name} card at {card} leaves the screen {at}");
+            window.Close();
+            play.Host.Advance(1f);
+        }
+
+        play.Engine.Window.NoticeHeight = 0f;
+        play.Host.Step(3);
+        Assert.Equal(before, Top());
+    }
+
     private static Rect RectOf(Component c) => c.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
     private static Rect RectOf(Tintstrike.Engine.Scenes.Placement p) => p.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
 

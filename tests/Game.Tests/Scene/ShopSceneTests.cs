@@ -161,6 +161,7 @@ public class ShopSceneTests
         play.Screens.Hud.Money.AddMoney(10);
         Assert.True(dot.ActiveSelf);
         OpenShop(play);
+        Assert.True(ShopOf(play).PageDot.ActiveSelf);
         play.Tap(ShopOf(play).RandomButton);
         play.WaitFor(() => play.Screens.Input.Enabled, "the end of the random choice", 5f);
         Assert.False(dot.ActiveSelf);
@@ -238,22 +239,25 @@ public class ShopSceneTests
     [Theory]
     [InlineData("Brawler", "Skin brawler")]
     [InlineData("Wizard", "Skin wizard")]
-    public void A_skin_paid_by_advertisement_or_in_app_is_bought_by_watching_a_rewarded_video_and_worn(string name, string mesh)
+    public void A_skin_paid_by_advertisement_or_in_app_is_bought_at_once_without_a_video_and_worn(string name, string mesh)
     {
         using var play = new ScenePlay(money: 0);
-        play.Host.Advance(1f); // the network loads its video
+        play.Host.Advance(1f); // the network has a video ready, which the shop must not show
         OpenShop(play);
         if (CellOf(play, name).item!.Category != Category.Common)
         {
             play.Tap(play.Parts.Shop!.Canvas.SceneObject.GetComponent<Tintstrike.Game.Screens.ShopPageIndicator>()!.dots[1]);
             play.WaitFor(() => ShopOf(play).Pages.GetActivePageIndex() == 1 && !ShopOf(play).Pages.IsSnapping, "the legendary page");
         }
+        int adLines = play.Host.LogLines.Count(l => l == "Pay With Ads");
         TapPrice(play, name);
-        Assert.False(CellOf(play, name).item!.IsOpened);
-        play.WatchAndCloseTheAdvertisement();
-        play.WaitFor(() => CellOf(play, name).item!.IsOpened, "the reward", 5f);
+        Assert.True(CellOf(play, name).item!.IsOpened);
+        Assert.Equal("current", CellOf(play, name).Look);
         Assert.Equal(mesh, Worn(play));
         Assert.Equal(0, play.Money);
+        play.Host.Step(30);
+        Assert.Null(play.Covering);
+        Assert.Equal(CellOf(play, name).item!.Payment is PayWithAds ? 1 : 0, play.Host.LogLines.Count(l => l == "Pay With Ads") - adLines);
     }
 
     [Fact]

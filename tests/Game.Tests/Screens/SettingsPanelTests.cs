@@ -65,6 +65,25 @@ public class SettingsPanelTests
         Assert.False(Shows(play.Screens.Settings.OpenButton));
     }
 
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1000f, 640f)]
+    [InlineData(1280f, 720f)]
+    public void The_card_shows_whole_above_the_banner_on_a_tall_or_a_wide_screen(float width, float height)
+    {
+        using var play = new ScenePlay(screen: new System.Numerics.Vector2(width, height));
+        play.WaitFor(() => play.Network.Screen?.Banners.Shown is not null, "the banner", 30f);
+        OpenSettings(play);
+        play.Host.Advance(1f);
+        var card = play.Screens.Settings.Menu.body!.SceneObject.GetComponent<Engine.Interface.RectPlacement>()!.ScreenRect;
+        float bannerTop = play.Network.Screen!.Banners.Strip.ScreenRect.Y;
+        Assert.True(card.X >= 0f && card.X + card.Width <= width && card.Y >= 0f && card.Y + card.Height <= bannerTop,
+            $"the card stands at {card} on a {width} × {height} screen whose banner begins at {bannerTop}");
+        // The buttons take taps where they show.
+        play.Tap(play.Screens.Settings.Done);
+        Assert.False(play.Screens.Settings.Menu.IsOpen);
+    }
+
     [Fact]
     public void Opened_from_the_pause_panel_escape_closes_only_the_settings_and_the_game_stays_paused()
     {
@@ -112,9 +131,15 @@ public class SettingsPanelTests
         using var play = new ScenePlay();
         play.Engine.Log.AddSink(new ListSink(log));
         OpenSettings(play);
+        int asked = play.Network.Requests.Count;
+        Assert.All(play.Network.Requests, r => Assert.Equal("1", r.Request.Extra(GoogleAds.NON_PERSONALISED_EXTRA)));
         play.Tap(play.Screens.Settings.Ads);
         Assert.Contains("GoogleAds.PersonilizedAds True", log);
         Assert.True(play.Engine.World.FindFirst<GoogleAds>()!.IsPersonilized());
+        // The advertisements are asked for again, this time personalised.
+        var again = play.Network.Requests.Skip(asked).ToList();
+        Assert.NotEmpty(again);
+        Assert.All(again, r => Assert.Equal("0", r.Request.Extra(GoogleAds.NON_PERSONALISED_EXTRA)));
         play.Tap(play.Screens.Settings.Ads);
         Assert.Contains("GoogleAds.PersonilizedAds False", log);
     }
@@ -155,6 +180,27 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_focus_frame_shows_from_the_first_key_when_opened_by_the_pointer_and_at_once_when_opened_by_a_key()
+    {
+        using var play = new ScenePlay();
+        OpenSettings(play);
+        var navigation = play.Screens.Settings.Menu.navigation!;
+        play.Host.Step();
+        Assert.False(navigation.ShowsFocus);
+        play.Host.PressKey(Key.Down);
+        Assert.True(navigation.ShowsFocus);
+        Assert.Equal(1, navigation.Focused);
+        play.Host.PressPad(PadButton.B);
+        play.Host.Advance(1f);
+
+        play.TapToPlay();
+        play.Host.PressKey(Key.Escape);
+        Assert.True(play.Screens.Pause.Menu.IsOpen);
+        play.Host.Step();
+        Assert.True(play.Screens.Pause.Menu.panel!.GetComponent<Tintstrike.Game.Screens.MenuNavigation>()!.ShowsFocus);
+    }
+
+    [Fact]
     public void Settings_hold_after_a_restart_on_the_same_data_folder()
     {
         using var folder = new DataFolder();
@@ -177,6 +223,9 @@ public class SettingsPanelTests
             Assert.Equal(PlayerSettings.DEFAULT_SOUND_VOLUME - 0.1f, PlayerSettings.SoundVolume, 3);
             Assert.True(PlayerSettings.ColorAssist);
             Assert.True(again.Engine.World.FindFirst<GoogleAds>()!.IsPersonilized());
+            again.Host.Step(2);
+            Assert.NotEmpty(again.Network.Requests);
+            Assert.All(again.Network.Requests, r => Assert.Equal("0", r.Request.Extra(GoogleAds.NON_PERSONALISED_EXTRA)));
             OpenSettings(again);
             Assert.Equal("Off", again.Screens.Settings.Menu.musicValue!.Text);
             Assert.Equal("On", again.Screens.Settings.Menu.assistValue!.Text);

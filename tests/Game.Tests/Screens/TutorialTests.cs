@@ -89,6 +89,29 @@ public class TutorialTests
         Assert.Equal(handle.Y, tutorial.handPicture.Placement.Position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1080f, 1920f)]
+    public void After_a_resize_the_hand_slides_on_the_scale_where_it_now_stands(float width, float height)
+    {
+        var (host, world) = Create();
+        using var _ = host;
+        host.PressKey(Key.Space);
+        host.Step(2);
+        var tutorial = world.Screens.Tutorial;
+        var bar = world.Screens.Scale.Bar.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+        var before = bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Max.X, 0f, 0f));
+
+        host.Engine.Input.ScreenSize = new Vector2(width, height);
+        host.Step(3);
+        var handle = world.Screens.Scale.ColorScale.GetScrollPosition();
+        var rightEnd = bar.Placement.TransformPoint(new Vector3(bar.LocalRect.Max.X, 0f, 0f));
+        Assert.NotEqual(before.X, rightEnd.X, 0);
+        host.Advance(0.95f);
+        Assert.Equal(rightEnd.X, tutorial.handPicture!.Placement.Position.X, 0);
+        Assert.Equal(handle.Y, tutorial.handPicture.Placement.Position.Y, 1);
+    }
+
     [Fact]
     public void The_first_correct_colour_completes_the_lesson_so_the_hand_stays_hidden_afterwards()
     {

@@ -109,6 +109,21 @@ public class SoundTests
         Assert.Equal(SoundCues.MUSIC_LEVEL, play.Engine.Audio.MusicVolume, 3);
     }
 
+    [Fact]
+    public void The_shops_buttons_click_too_its_cells_built_when_it_opens_among_them()
+    {
+        using var play = new ScenePlay(money: 1000);
+        var shop = play.Parts.Shop!;
+        play.Tap(shop.OpenButton);
+        play.Host.Advance(1f);
+        int before = Cues(play).Count(c => c == "Click");
+        var price = shop.Shop.SpawnedCells.First(c => !c.item!.IsOpened).GetComponentInChildren<Tintstrike.Shop.BuyButton>()!;
+        play.Tap(price);
+        play.Tap(shop.CloseButton);
+        Assert.Equal(before + 2, Cues(play).Count(c => c == "Click"));
+        Assert.Equal(1, before);
+    }
+
     private static List<string> Cues(ScenePlay play) => play.Engine.Audio.CueLog.Select(c => c.Name).ToList();
 
     private static void AssertInOrder(List<string> cues, params string[] expected)

@@ -93,31 +93,19 @@ public class CatalogueAndPaymentTests
     public void Advertisement_and_in_app_payments_succeed_at_once_and_take_no_part_in_notifications()
     {
         using var host = Host();
-        int succeeded = 0;
-        new PayWithAds().Pay(1_000_000, () => succeeded++, null);
-        new PayWithIAP().Pay(1_000_000, () => succeeded++, null);
-        Assert.Equal(2, succeeded);
-        Assert.Equal(1, host.LogLines.Count(l => l == "Pay With Ads"));
+        var heard = new List<string>();
+        int before = host.LogLines.Count;
+        new PayWithAds().Pay(1_000_000, () => heard.Add("ads"), () => heard.Add("ads failed"));
+        Assert.Equal(new[] { "Pay With Ads" }, host.LogLines.Skip(before));
+        new PayWithIAP().Pay(1_000_000, () => heard.Add("iap"), () => heard.Add("iap failed"));
+        Assert.Equal(new[] { "Pay With Ads" }, host.LogLines.Skip(before)); // the in-app payment writes nothing
+        new PayWithAds().Pay(5, null, null);
+        new PayWithIAP().Pay(5, null, null);
+        Assert.Equal(new[] { "ads", "iap" }, heard);
         Assert.False(new PayWithAds().HaveNotifications());
         Assert.False(new PayWithIAP().HaveNotifications());
         Assert.True(new PayWithAds().CheckCanBuy(int.MaxValue));
-    }
-
-    private sealed class ScriptedAd(bool earn) : IRewardedAd
-    {
-        public void ShowRewarded(Action reward, Action interrupt) => (earn ? reward : interrupt)();
-    }
-
-    [Theory]
-    [InlineData(true, "success")]
-    [InlineData(false, "fail")]
-    public void Advertisement_and_in_app_payments_with_an_advertisement_succeed_only_when_its_reward_is_earned(bool earned, string outcome)
-    {
-        using var host = Host();
-        var heard = new List<string>();
-        new PayWithAds { Ads = new ScriptedAd(earned) }.Pay(0, () => heard.Add("success"), () => heard.Add("fail"));
-        new PayWithIAP { Ads = new ScriptedAd(earned) }.Pay(0, () => heard.Add("success"), () => heard.Add("fail"));
-        Assert.Equal(new[] { outcome, outcome }, heard);
+        Assert.True(new PayWithIAP().CheckCanBuy(int.MaxValue));
     }
 
     [Fact]

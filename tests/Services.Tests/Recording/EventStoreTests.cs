@@ -60,6 +60,40 @@ public sealed class EventStoreTests : IDisposable
     }
 
     [Fact]
+    public void Events_a_killed_run_left_in_the_journal_are_taken_in_at_the_next_opening_once_each_in_order()
+    {
+        using (var store = EventStore.Open(dir, new Log())) store.Record(Event(1));
+        string uidOfFirst;
+        using (var reader = EventStore.OpenExisting(dir)!) uidOfFirst = reader.Events()[0].Uid;
+        Assert.False(EventStore.HasLeftEvents(dir));
+
+        // What a run killed before its writer thread caught up leaves: a row already written, two that are not, and a
+        // last line cut off in the middle.
+        string journalPath = Path.Combine(dir, EventStore.FileName + EventJournal.SUFFIX);
+        using (var journal = new EventJournal(journalPath))
+        {
+            journal.Append(new EventRow(uidOfFirst, "facebook", "e1", "[]", null, 2, "2026-06-01T12:00:00.125", "run-a"));
+            journal.Append(new EventRow("u2", "flurry", "e2", "[[\"count\",\"text\",\"2\"]]", null, 3, "2026-06-01T12:00:01.000", "run-b"));
+            journal.Append(new EventRow("u3", "facebook", "e3", "[]", 0.99, 3, "2026-06-01T12:00:02.000", "run-b"));
+        }
+        File.AppendAllText(journalPath, "[\"u4\",\"face");
+        Assert.True(EventStore.HasLeftEvents(dir));
+
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        using (EventStore.Open(dir, log)) { }
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("1 line that could not be read", StringComparison.Ordinal));
+        Assert.False(File.Exists(journalPath));
+
+        using var again = EventStore.OpenExisting(dir)!;
+        var events = again.Events();
+        Assert.Equal(new[] { "e1", "e2", "e3" }, events.Select(e => e.Event.Name));
+        Assert.Equal(("count", ParameterKind.Text, "2"), (events[1].Event.Parameters[0].Name, events[1].Event.Parameters[0].Kind, events[1].Event.Parameters[0].Value));
+        Assert.Equal((0.99, 3, "run-b"), (events[2].Event.ValueToSum!.Value, events[2].Event.Session, events[2].Event.Run));
+    }
+
+    [Fact]
     public void The_inspector_reading_a_folder_changes_nothing_and_a_missing_store_is_none()
     {
         Assert.Null(EventStore.OpenExisting(dir));
