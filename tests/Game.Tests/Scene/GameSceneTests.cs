@@ -173,6 +173,13 @@ public class GameSceneTests
         play.Host.Advance(0.5f);
         Assert.False(tracer.ActiveSelf);
         Assert.Equal(0f, play.Screens.DamageFlash.picture!.Alpha);
+
+        // A later hit flashes the frame again and it fades again.
+        int shots = play.Host.LogLines.Count(l => l == "Shot");
+        play.WaitFor(() => play.Host.LogLines.Count(l => l == "Shot") > shots, "a later shot", 30f);
+        Assert.True(play.Screens.DamageFlash.picture!.Alpha > 0.5f, "a later hit did not flash the frame");
+        play.Host.Advance(0.5f);
+        Assert.Equal(0f, play.Screens.DamageFlash.picture!.Alpha);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
