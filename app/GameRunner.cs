@@ -29,6 +29,10 @@ internal static class GameRunner
         // The window's fonts are read and rasterised on worker threads meanwhile.
         if (window) WindowHost.PrepareToOpen();
         string folder = Path.GetFullPath(options.DataFolder);
+        // Reading and checking the level file and the services configuration write nothing, so they run on workers while
+        // the data folder is prepared; their faults are still reported in this order, after the folder's.
+        var levelsCheck = Task.Run(() => LevelFileReader.Check(options.Levels ?? StageLibrary.DefaultPath));
+        var configurationLoad = Task.Run(() => ServiceConfiguration.Load(folder));
         if (DataFolder.Prepare(folder) is { } notWritable)
         {
             error.WriteLine($"tintstrike: {notWritable}.");
@@ -53,7 +57,7 @@ internal static class GameRunner
         var startupLog = new Log();
         foreach (var s in sinks) startupLog.AddSink(s);
 
-        var levels = LevelFileReader.Check(options.Levels ?? StageLibrary.DefaultPath);
+        var levels = levelsCheck.GetAwaiter().GetResult();
         if (!levels.IsValid)
         {
             DisposeSinks(sinks);
@@ -61,7 +65,7 @@ internal static class GameRunner
         }
 
         ServiceConfiguration configuration;
-        try { configuration = ServiceConfiguration.Load(folder); }
+        try { configuration = configurationLoad.GetAwaiter().GetResult(); }
         catch (ConfigurationException ex)
         {
             error.WriteLine("tintstrike: the services configuration cannot be loaded:");

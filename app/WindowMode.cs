@@ -12,8 +12,8 @@ internal static class WindowMode
     /// Runs <paramref name="engine"/> in the window. <paramref name="loadScene"/>, when given, loads the first scene on a
     /// worker thread while this thread opens the window, and the worker then runs the scene's first frame (its start
     /// hooks, the heaviest frame there is) by the headless step, so that the window's first frame is an ordinary one
-    /// (the engine is used by one thread at a time: the worker, then this one); it returns an exit code when the scene
-    /// cannot be loaded.
+    /// (the engine is used by one thread at a time: the worker, then this one), and the window draws it once unseen
+    /// before its first frame; it returns an exit code when the scene cannot be loaded.
     /// </summary>
     public static int Run(GameEngine engine, Func<int?>? loadScene, RunOptions options, int seed, StopSignals stop, TextWriter output, TextWriter error)
     {
@@ -47,6 +47,8 @@ internal static class WindowMode
             finally { ((IAsyncResult)loading).AsyncWaitHandle.WaitOne(); }
             engine.Enter();
             if (loading.GetAwaiter().GetResult() is { } failed) return failed;
+            // The first drawing's one-time work, out of the first frame.
+            host.DrawAhead();
         }
         if (options.Autoplay is { } stages)
             return AutoplayRunner.RunInWindow(host, engine, stages, seed, options.Record, stop, output, error);

@@ -5,8 +5,9 @@ namespace Tintstrike.Desktop;
 /// <summary>
 /// The fonts of the interface: a TrueType face found on the system (DejaVu Sans and the like, under the usual font
 /// folders), regular and bold, loaded large and drawn scaled; raylib's built-in font when none is found. The half of
-/// loading that needs no window (finding and reading the files, rasterising the glyphs, packing the atlas) can start
-/// early on worker threads (<see cref="Prepare"/>), so that opening the window only puts the atlases on the graphics card.
+/// loading that needs no window (finding and reading the files, rasterising the glyphs, packing the atlas and making
+/// its smaller copies) can start early on worker threads (<see cref="Prepare"/>), so that opening the window only puts
+/// the atlases on the graphics card.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -92,6 +93,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             Raylib.UnloadFontData(glyphs, Codepoints.Length);
             return null;
         }
+        // The smaller copies that drawing text small reads are made here too, on the worker, rather than by the
+        // graphics driver when the window opens (on a software renderer that took a hundred milliseconds of it).
+        Raylib.ImageMipmaps(&atlas);
         return new Rasterised { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas };
     }
 
@@ -107,7 +111,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             Raylib.UnloadFont(font);
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         loaded = true;
         return font;

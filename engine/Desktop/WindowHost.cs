@@ -107,6 +107,21 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Draws the engine's current state once without showing it, then clears what it drew, so that what a first
+    /// drawing does once (putting the meshes and textures on the graphics card, the driver readying its shaders for the
+    /// states the frame uses) happens before the first frame rather than in it. For a program to call after loading
+    /// its first scene and before the first <see cref="RunFrame"/>.
+    /// </summary>
+    public void DrawAhead()
+    {
+        Open();
+        Rlgl.LoadIdentity();
+        DrawFrame();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
     /// <summary>Draws the engine's current state and shows it, without stepping the engine (the draw path alone).</summary>
     public void DrawAndPresent(string? screenshotPath = null)
     {

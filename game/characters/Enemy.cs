@@ -69,6 +69,9 @@ public class Enemy : Character
     public Vector3 fromPosition, toPosition, direction;
 
     private readonly int rayLength = 5;
+    private bool attacking;
+    private double nextShotAt;
+    private Action? startAttack;
     private string? hitLine;
     private int hitLineDamage;
 
@@ -93,6 +96,7 @@ public class Enemy : Character
         StopTweens();
         Placement.TweenFaceAboutVertical(Vector3.Zero, speedRotate).SetEase(Ease.Linear);
         StopAllRoutines();
+        attacking = false;
     }
 
     /// <summary>
@@ -107,7 +111,7 @@ public class Enemy : Character
         if (EngineObject.IsLive(player))
         {
             Placement.TweenFaceAboutVertical(player.Placement.Position, speedRotate)
-                .SetDelay(SEARCH_DELAY).SetEase(Ease.Linear).OnComplete(StartAttack);
+                .SetDelay(SEARCH_DELAY).SetEase(Ease.Linear).OnComplete(startAttack ??= StartAttack);
         }
         Engine.Log.Info("Start Searching");
     }
@@ -126,18 +130,25 @@ public class Enemy : Character
         StartRoutine(Flight());
     }
 
-    private void StartAttack() => StartRoutine(AttackRoutine());
-
-    private IEnumerator<Wait> AttackRoutine()
+    // The attack is a clock read at each update rather than a timed routine, so that starting one (at every end of a
+    // turn towards the player) makes nothing new. Its shots fall on the frames a routine waiting the same game
+    // seconds would resume on.
+    private void StartAttack()
     {
         status = Status.Attack;
-        while (status == Status.Attack)
-        {
-            yield return Wait.Seconds(shootDelay);
-            Engine.Log.Info("Shot");
-            Shot();
-            OnShotEvent?.Invoke();
-        }
+        attacking = true;
+        nextShotAt = Engine.Time.Time + shootDelay;
+    }
+
+    // A shot that is due; the attack goes on while the enemy still attacks.
+    private void ShootWhenDue()
+    {
+        if (!attacking || Engine.Time.Time < nextShotAt) return;
+        Engine.Log.Info("Shot");
+        Shot();
+        OnShotEvent?.Invoke();
+        if (attacking && status == Status.Attack) nextShotAt = Engine.Time.Time + shootDelay;
+        else attacking = false;
     }
 
     private void Shot()
@@ -147,7 +158,11 @@ public class Enemy : Character
         toPosition = player.Placement.Position;
         direction = toPosition - fromPosition;
         Engine.Log.Info(HitLine());
-        if (player.DecHealth(_damage)) StopAllRoutines();
+        if (player.DecHealth(_damage))
+        {
+            StopAllRoutines();
+            attacking = false;
+        }
     }
 
     // A path without a point other than the one the boss ran to last leaves it where it stands; the flight still
@@ -204,14 +219,20 @@ public class Enemy : Character
 
     protected override void OnUpdate()
     {
+        ShootWhenDue();
         if (direction != Vector3.Zero)
             Engine.Rendering.DebugLines.DrawRay(Placement.Position, direction * rayLength, RAY_COLOR);
     }
+
+    // An attack ends when the enemy goes out of play, as its routines do.
+    protected override void OnDisable() => attacking = false;
 
     protected override void OnStart()
     {
         base.OnStart();
         status = Status.Calmness;
         col = GetComponent<BoxVolume>();
+        // Written now, so that the first shot makes nothing new.
+        HitLine();
     }
 }

@@ -44,6 +44,12 @@ public static class GameScene
         screens.Hud.Group.SceneObject.Add(new BannerInset { target = playScreen });
         var gear = screens.Settings.OpenButton.Placement.Parent!.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
         screens.Hud.Group.SceneObject.Add(new NoticeInset { target = playScreen, lowered = { gear } });
+        // The result cards are centred and fitted in what the notice leaves of the screen.
+        foreach (var card in new[] { screens.WinScreen.Window.main!, screens.LoseScreen.Window.main! })
+        {
+            var fit = card.Parent!.SceneObject.GetComponent<Tintstrike.Engine.Interface.RectPlacement>()!;
+            fit.SceneObject.Add(new NoticeInset { target = fit });
+        }
         var player = PlayerFactory.Create(engine, null);
         // The stage spawns under the spawner at the world origin, so its entry is the hunter's starting place.
         player.Placement.Position = StageLayout.PLAYER_ENTRY;

@@ -30,6 +30,12 @@ public class HealthBar : Component
     /// <summary>The bar belongs to the player: <see cref="Appear"/> then always fades in.</summary>
     public bool isPlayer;
 
+    // The scale tween is made before the first hit, resting at the bar as it stands, so that no hit makes anything new.
+    protected override void OnStart()
+    {
+        if (scale is null && healthBar is { } bar) scale = MakeScaleTween(bar, bar.LocalScale.X);
+    }
+
     /// <summary>Shows <paramref name="health"/> of <paramref name="maxHealth"/>; fades in when exactly one point is gone.</summary>
     public void SetAbsoluteHealth(int health, int maxHealth)
     {

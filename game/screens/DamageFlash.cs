@@ -15,12 +15,25 @@ public class DamageFlash : Component
     /// <summary>Seconds it takes to fade out.</summary>
     public float fadeSeconds = 0.45f;
 
+    // The fade, made before the first hit (resting at its end, the frame as it stands) and played again at every hit,
+    // so that a hit makes nothing new.
+    private Tween<float>? fade;
+
     /// <summary>Shows the frame at its peak and fades it out; a new hit starts it again.</summary>
     public void Flash()
     {
         if (!EngineObject.IsLive(picture)) return;
-        Engine.Tweens.KillAll(picture);
         picture.Alpha = peakAlpha;
-        picture.TweenAlpha(0f, fadeSeconds).SetRealTime().SetLink(this);
+        if (fade is not null && fade.Target == picture && fade.PlayAgain(0f)) return;
+        Engine.Tweens.KillAll(picture);
+        fade = MakeFade(picture, 0f);
     }
+
+    protected override void OnStart()
+    {
+        if (EngineObject.IsLive(picture) && fade is null) fade = MakeFade(picture, picture.Alpha);
+    }
+
+    private Tween<float> MakeFade(Picture target, float to) =>
+        target.TweenAlpha(to, fadeSeconds).SetRealTime().SetLink(this).SetKept();
 }

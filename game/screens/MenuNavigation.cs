@@ -8,7 +8,9 @@ namespace Tintstrike.Game.Screens;
 /// arrow keys, the pad's cross) move the focus, framed by <see cref="highlight"/>; left and right step the focused
 /// item's value (<see cref="onStep"/>); Enter, Space or A click it; Escape or B go back (<see cref="onBack"/>). Items
 /// that do not show or are not interactable are skipped. While <see cref="holder"/> holds the keyboard back, the keys
-/// are read as it sees them; while <see cref="suspendWhile"/> shows (a dialog over the panel), nothing is read.
+/// are read as it sees them; while <see cref="suspendWhile"/> shows (a dialog over the panel), nothing is read. The
+/// frame shows at once when the panel was opened without the pointer, otherwise from the first key or pad button on:
+/// a player with the mouse never needs it.
 /// </summary>
 public class MenuNavigation : Component
 {
@@ -28,14 +30,20 @@ public class MenuNavigation : Component
     public WiredEvent? onBack;
     private int focused;
     private bool enteredThisFrame;
+    private bool keysUsed;
 
     /// <summary>The index of the focused item.</summary>
     public int Focused => focused;
+
+    /// <summary>True while the frame shows the focused item.</summary>
+    public bool ShowsFocus => keysUsed && Usable(focused);
 
     protected override void OnEnable()
     {
         focused = 0;
         enteredThisFrame = true;
+        var input = Engine.Input;
+        keysUsed = !input.PointerPressedThisFrame && !input.PointerReleasedThisFrame;
         if (!Usable(focused)) Move(1);
     }
 
@@ -48,6 +56,7 @@ public class MenuNavigation : Component
             return;
         }
         if (EngineObject.IsLive(suspendWhile) && suspendWhile.ActiveInHierarchy) return;
+        if (!keysUsed && UsesKeys()) keysUsed = true;
         if (Pressed(Key.Down, PadButton.Down)) Move(1);
         else if (Pressed(Key.Up, PadButton.Up)) Move(-1);
         else if (Pressed(Key.Left, PadButton.Left)) onStep?.Invoke(focused, -1);
@@ -62,7 +71,7 @@ public class MenuNavigation : Component
     protected override void OnLateUpdate()
     {
         if (highlight is null) return;
-        bool show = Usable(focused);
+        bool show = ShowsFocus;
         if (highlight.SceneObject.ActiveSelf != show) highlight.SceneObject.SetActive(show);
         if (!show) return;
         var item = items[focused].SceneObject.GetComponent<RectPlacement>();
@@ -89,6 +98,10 @@ public class MenuNavigation : Component
 
     private bool Usable(int index) =>
         index >= 0 && index < items.Count && EngineObject.IsLive(items[index]) && items[index].IsActiveAndEnabled && items[index].IsInteractable();
+
+    private bool UsesKeys() =>
+        Pressed(Key.Down, PadButton.Down) || Pressed(Key.Up, PadButton.Up) || Pressed(Key.Left, PadButton.Left) || Pressed(Key.Right, PadButton.Right)
+        || Pressed(Key.Enter, PadButton.A) || Pressed(Key.Space, PadButton.None);
 
     private bool Pressed(Key key, PadButton button)
     {

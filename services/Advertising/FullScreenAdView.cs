@@ -106,7 +106,7 @@ public sealed class FullScreenAdView : Component
         view.badge.Bold = true;
         view.badge.Wrap = false;
         view.badge.Alignment = Alignment.MiddleLeft;
-        view.countdown = Widgets.CreateLabel(cover.Placement, "Countdown", "", new Vector2(-330f, -90f), new Vector2(360f, 80f), 44f, Color.White, anchor: new Vector2(1f, 1f));
+        view.countdown = Widgets.CreateLabel(cover.Placement, "Countdown", "", new Vector2(-354f, -90f), new Vector2(360f, 80f), 44f, Color.White, anchor: new Vector2(1f, 1f));
         view.countdown.Wrap = false;
         view.countdown.Alignment = Alignment.MiddleRight;
         view.close = Widgets.CreateButton(cover.Placement, "Close", new Vector2(-90f, -90f), new Vector2(120f, 120f), Color.FromBytes(60, 66, 92), CLOSE, anchor: new Vector2(1f, 1f));

@@ -17,7 +17,8 @@ public sealed class AudioSystem
     public const int CUE_LOG_LENGTH = 512;
 
     private readonly GameEngine engine;
-    private readonly Queue<PlayedCue> cues = new();
+    // Made at its full length, so that the plays of a long run never grow it.
+    private readonly Queue<PlayedCue> cues = new(CUE_LOG_LENGTH);
     private IAudioOutput? output;
     private float musicVolume = 1f;
 

@@ -86,11 +86,13 @@ public sealed class ParticleEffect : Component
         Engine.Rendering.Particles.Add(Simulation);
     }
 
-    /// <summary>The simulation the back end draws; made on first use.</summary>
+    /// <summary>The simulation the back end draws; made when the effect starts, or at its first use before that.</summary>
     internal ParticleSimulation Simulation => simulation ??= new ParticleSimulation(this);
 
     protected internal override void OnStart()
     {
+        // Made here rather than at the first emission, so that the first burst in play (a shot's flash) makes nothing new.
+        _ = Simulation;
         if (PlayOnStart) Play();
     }
 

@@ -320,15 +320,23 @@ public sealed class World
     {
         while (pendingStarts.Count > 0)
         {
-            var batch = pendingStarts.ToArray();
+            // Rented, so that a component enabled during play makes nothing new when it starts.
+            int count = pendingStarts.Count;
+            var batch = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+            pendingStarts.CopyTo(batch);
             pendingStarts.Clear();
-            foreach (var c in batch)
+            try
             {
-                c.IsStartPending = false;
-                if (!c.IsAlive || c.IsStarted || !c.IsInEnabledState || c.IsDestroyRequested || c.SceneObject.IsDestroyRequested) continue;
-                c.IsStarted = true;
-                Call(c, Hook.Start);
+                for (int i = 0; i < count; i++)
+                {
+                    var c = batch[i];
+                    c.IsStartPending = false;
+                    if (!c.IsAlive || c.IsStarted || !c.IsInEnabledState || c.IsDestroyRequested || c.SceneObject.IsDestroyRequested) continue;
+                    c.IsStarted = true;
+                    Call(c, Hook.Start);
+                }
             }
+            finally { System.Buffers.ArrayPool<Component>.Shared.Return(batch, clearArray: true); }
         }
     }
 

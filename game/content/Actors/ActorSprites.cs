@@ -8,7 +8,8 @@ namespace Tintstrike.Game.Content.Actors;
 /// <summary>
 /// The sprites of the actors' signs and bars, drawn by code and made once per engine instance: a white square for
 /// bars (one centred, one pivoting on its left edge so that scaling it shrinks it towards the left), a soft disc
-/// behind the head sign, and the three mood glyphs "z" (calm), "?" (searching) and "!" (attacking).
+/// behind the head sign, and the three mood glyphs "z" (calm), "?" (searching) and "!" (attacking), all cut from one
+/// texture.
 /// </summary>
 public sealed class ActorSprites
 {
@@ -61,16 +62,33 @@ public sealed class ActorSprites
     private ActorSprites(GameEngine engine)
     {
         engine.Enter();
-        var white = new Texture(engine, 4, 4) { Name = "Actor White", FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        white.SetPixels(Enumerable.Repeat(Color.White, 16).ToArray());
-        white.Apply();
-        Square = new Sprite(white, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f), 4f) { Name = "Bar Square" };
-        LeftSquare = new Sprite(white, new Rect(0f, 0f, 4f, 4f), new Vector2(0f, 0.5f), 4f) { Name = "Bar Fill" };
-        Disc = new Sprite(DiscTexture(engine), new Rect(0f, 0f, DISC_SIZE, DISC_SIZE), new Vector2(0.5f, 0.5f), DISC_SIZE / DISC_WORLD_SIZE) { Name = "Sign Disc" };
-        Calm = Glyph(engine, "Sign Calm", calm);
-        Search = Glyph(engine, "Sign Search", search);
-        Attack = Glyph(engine, "Sign Attack", attack);
+        // One texture holds every sprite, so that the signs and bars of a crowd go to the window as a few batches
+        // rather than one each time the texture changes from one sprite to the next. Filtered smoothly for the disc's
+        // edge; the glyphs' pixels are stored eight texels wide so that they stay crisp, and the white block is larger
+        // than the squares taken from it so that their edges read no neighbour.
+        var atlas = new Texture(engine, ATLAS_WIDTH, ATLAS_HEIGHT) { Name = "Actor Sprites", FilterMode = FilterMode.Bilinear, WrapMode = WrapMode.Clamp };
+        // Clear white rather than clear black, so that smooth filtering at an edge fades the white out instead of greying it.
+        atlas.SetPixels(Enumerable.Repeat(Color.White.WithAlpha(0f), ATLAS_WIDTH * ATLAS_HEIGHT).ToArray());
+        for (int y = 0; y < WHITE_BLOCK; y++)
+            for (int x = 0; x < WHITE_BLOCK; x++)
+                atlas.SetPixel(x, y, Color.White);
+        var square = new Rect(WHITE_INSET, WHITE_INSET, WHITE_SIZE, WHITE_SIZE);
+        Square = new Sprite(atlas, square, new Vector2(0.5f, 0.5f), WHITE_SIZE) { Name = "Bar Square" };
+        LeftSquare = new Sprite(atlas, square, new Vector2(0f, 0.5f), WHITE_SIZE) { Name = "Bar Fill" };
+        int left = WHITE_BLOCK + PADDING;
+        DrawDisc(atlas, left);
+        Disc = new Sprite(atlas, new Rect(left, 0f, DISC_SIZE, DISC_SIZE), new Vector2(0.5f, 0.5f), DISC_SIZE / DISC_WORLD_SIZE) { Name = "Sign Disc" };
+        left += DISC_SIZE + PADDING;
+        Calm = Glyph(atlas, "Sign Calm", calm, ref left);
+        Search = Glyph(atlas, "Sign Search", search, ref left);
+        Attack = Glyph(atlas, "Sign Attack", attack, ref left);
+        atlas.Apply();
     }
+
+    private const int GLYPH_TEXELS = 8, PADDING = 2, WHITE_BLOCK = 8, WHITE_SIZE = 4, WHITE_INSET = (WHITE_BLOCK - WHITE_SIZE) / 2;
+    private const int GLYPH_WIDTH = 7, GLYPH_ROWS = 9;
+    private const int ATLAS_WIDTH = WHITE_BLOCK + PADDING + DISC_SIZE + 3 * (PADDING + GLYPH_WIDTH * GLYPH_TEXELS);
+    private const int ATLAS_HEIGHT = GLYPH_ROWS * GLYPH_TEXELS;
 
     /// <summary>A 1 × 1 unit white square, pivoting on its centre.</summary>
     public Sprite Square { get; }
@@ -92,29 +110,27 @@ public sealed class ActorSprites
         return engine.Resources.Load<ActorSprites>(RESOURCE);
     }
 
-    private static Sprite Glyph(GameEngine engine, string name, string[] rows)
+    private static Sprite Glyph(Texture atlas, string name, string[] rows, ref int left)
     {
         int width = rows[0].Length, height = rows.Length;
-        var texture = new Texture(engine, width, height) { Name = name, FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                texture.SetPixel(x, y, rows[y][x] == '#' ? Color.White : Color.Clear);
-        texture.Apply();
-        return new Sprite(texture, new Rect(0f, 0f, width, height), new Vector2(0.5f, 0.5f), height / GLYPH_HEIGHT) { Name = name };
+        for (int y = 0; y < height * GLYPH_TEXELS; y++)
+            for (int x = 0; x < width * GLYPH_TEXELS; x++)
+                if (rows[y / GLYPH_TEXELS][x / GLYPH_TEXELS] == '#') atlas.SetPixel(left + x, y, Color.White);
+        var sprite = new Sprite(atlas, new Rect(left, 0f, width * GLYPH_TEXELS, height * GLYPH_TEXELS), new Vector2(0.5f, 0.5f),
+            height * GLYPH_TEXELS / GLYPH_HEIGHT) { Name = name };
+        left += width * GLYPH_TEXELS + PADDING;
+        return sprite;
     }
 
-    private static Texture DiscTexture(GameEngine engine)
+    private static void DrawDisc(Texture atlas, int left)
     {
-        var texture = new Texture(engine, DISC_SIZE, DISC_SIZE) { Name = "Sign Disc", FilterMode = FilterMode.Bilinear, WrapMode = WrapMode.Clamp };
         float radius = DISC_SIZE * 0.5f;
         for (int y = 0; y < DISC_SIZE; y++)
             for (int x = 0; x < DISC_SIZE; x++)
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius));
                 float a = Math.Clamp(radius - d, 0f, 1f);
-                texture.SetPixel(x, y, Color.White.WithAlpha(a));
+                atlas.SetPixel(left + x, y, Color.White.WithAlpha(a));
             }
-        texture.Apply();
-        return texture;
     }
 }

@@ -166,7 +166,8 @@ public static class ShopScreenLayout
         close.Button.onClick.AddListener(window.Close);
 
         // The "Shop" button of the start screen, with its dot lit when something can be bought.
-        var open = ScreenStyle.Button(startScreen, "Shop Button", "SHOP", new Vector2(0f, -260f), new Vector2(380f, 140f), ScreenStyle.Orange);
+        // Low on the screen, above the banner's strip: higher up it would stand over the hunter wearing its skin.
+        var open = ScreenStyle.Button(startScreen, "Shop Button", "SHOP", new Vector2(0f, 330f), new Vector2(380f, 140f), ScreenStyle.Orange, new Vector2(0.5f, 0f));
         var dot = Widgets.CreatePicture(open.Face.Placement, "Dot", new Vector2(170f, 55f), new Vector2(48f, 48f), ScreenStyle.Red);
         dot.CornerRadius = 24f;
         dot.RaycastTarget = false;

@@ -173,6 +173,13 @@ public class GameSceneTests
         play.Host.Advance(0.5f);
         Assert.False(tracer.ActiveSelf);
         Assert.Equal(0f, play.Screens.DamageFlash.picture!.Alpha);
+
+        // A later hit flashes the frame again and it fades again.
+        int shots = play.Host.LogLines.Count(l => l == "Shot");
+        play.WaitFor(() => play.Host.LogLines.Count(l => l == "Shot") > shots, "a later shot", 30f);
+        Assert.True(play.Screens.DamageFlash.picture!.Alpha > 0.5f, "a later hit did not flash the frame");
+        play.Host.Advance(0.5f);
+        Assert.Equal(0f, play.Screens.DamageFlash.picture!.Alpha);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -255,6 +262,9 @@ public class GameSceneTests
         play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.Player.IsDead, "the revival", 20f);
         Assert.Equal(10, play.Player._health);
+        var video = Tintstrike.Game.Tests.Ads.TestAdSettings.VIDEO;
+        Assert.Equal(new[] { $"ad_rew_start placement_id={video}", $"ad_rew_show placement_id={video}", "AD_REW", "AD_REW_1" },
+            play.FirebaseEvents.Where(e => e.StartsWith("ad_rew", StringComparison.Ordinal) || e.StartsWith("AD_REW", StringComparison.Ordinal)));
         play.WaitFor(() => !play.LoseShown, "the lose screen to close", 5f);
         play.PlayToTheEnd();
         Assert.True(play.WinShown);

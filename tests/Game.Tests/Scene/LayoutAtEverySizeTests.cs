@@ -89,6 +89,16 @@ public class LayoutAtEverySizeTests
             for (int j = i + 1; j < top.Length; j++)
                 Assert.False(Overlap(top[i].Item2, top[j].Item2), $"the {top[i].Item1} and the {top[j].Item1} overlap under the notice {at}");
         Assert.Equal(scale, RectOf(play.Screens.Scale.Bar));
+        foreach (var (name, window) in new[] { ("win", play.Screens.WinScreen.Window), ("lose", play.Screens.LoseScreen.Window) })
+        {
+            window.Open();
+            play.Host.Advance(1f);
+            var card = RectOf(window.main!);
+            Assert.True(card.Y >= NOTICE - 0.5f, $"the {name} card at {card} is under the notice {at}");
+            Assert.True(Inside(card, screen), $"the {name} card at {card} leaves the screen {at}");
+            window.Close();
+            play.Host.Advance(1f);
+        }
 
         play.Engine.Window.NoticeHeight = 0f;
         play.Host.Step(3);

@@ -59,6 +59,27 @@ public class ShopSceneTests
         Assert.False(play.Screens.Pause.Menu.IsOpen);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1000)]
+    [InlineData(1100, 620)]
+    [InlineData(1280, 720)]
+    public void On_the_start_screen_the_shop_button_leaves_the_hunter_in_sight_and_stays_on_the_screen(int width, int height)
+    {
+        using var play = new ScenePlay(screen: new System.Numerics.Vector2(width, height));
+        play.Host.Advance(1f); // the camera settles on the hunter
+        var button = ShopOf(play).OpenButton.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        Assert.True(button.X >= 0f && button.Y >= 0f && button.X + button.Width <= width && button.Y + button.Height <= height, $"the Shop button {button} leaves the {width} x {height} screen");
+        var camera = play.Engine.Rendering.MainCamera!;
+        var feet = play.Player.Placement.Position;
+        for (float up = 0f; up <= 1.8f; up += 0.3f)
+        {
+            var seen = camera.WorldToScreenPoint(feet + new System.Numerics.Vector3(0f, up, 0f));
+            var point = new System.Numerics.Vector2(seen.X, seen.Y);
+            Assert.False(button.Contains(point), $"the Shop button {button} covers the hunter at {point} ({up} above its feet) on a {width} x {height} screen");
+        }
+    }
+
     [Fact]
     public void A_random_purchase_jumps_the_frame_blocks_input_and_raises_the_price_100_to_500_then_stays()
     {

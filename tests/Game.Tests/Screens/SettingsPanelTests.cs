@@ -180,6 +180,27 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void The_focus_frame_shows_from_the_first_key_when_opened_by_the_pointer_and_at_once_when_opened_by_a_key()
+    {
+        using var play = new ScenePlay();
+        OpenSettings(play);
+        var navigation = play.Screens.Settings.Menu.navigation!;
+        play.Host.Step();
+        Assert.False(navigation.ShowsFocus);
+        play.Host.PressKey(Key.Down);
+        Assert.True(navigation.ShowsFocus);
+        Assert.Equal(1, navigation.Focused);
+        play.Host.PressPad(PadButton.B);
+        play.Host.Advance(1f);
+
+        play.TapToPlay();
+        play.Host.PressKey(Key.Escape);
+        Assert.True(play.Screens.Pause.Menu.IsOpen);
+        play.Host.Step();
+        Assert.True(play.Screens.Pause.Menu.panel!.GetComponent<Tintstrike.Game.Screens.MenuNavigation>()!.ShowsFocus);
+    }
+
+    [Fact]
     public void Settings_hold_after_a_restart_on_the_same_data_folder()
     {
         using var folder = new DataFolder();

@@ -1,3 +1,4 @@
+using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Scenes;
 using Tintstrike.Services.Advertising;
@@ -132,6 +133,10 @@ public class AdNetworkTests
 
         f.Host.Advance(1.5f);
         Assert.Equal("Reward in 1", view.CountdownText);
+        // The countdown's text ends clear of the close button beside it.
+        var closeRect = view.CloseButton.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        var countdownRect = view.CloseButton.Placement.Parent!.Find("Countdown")!.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        Assert.True(countdownRect.Max.X + 8f <= closeRect.Min.X, $"the countdown ends at x {countdownRect.Max.X}, the close button begins at {closeRect.Min.X}");
         Assert.DoesNotContain("reward", f.Names);
         f.WaitForEvent("reward", 1f);
         f.Tap(view.CloseButton);
