@@ -76,13 +76,10 @@ public sealed class ServiceHub
         Recorder.Record(new LoggedEvent(service, name, parameters, valueToSum, SessionNumber, Engine.WallClock.GetLocalNow().DateTime, Run));
 
     // Once a frame, on the main thread: work of the libraries that completes after a while (an initialisation)
-    // completes here; the event store's thread is woken for the events of the last frame (one wake however many
-    // there were, none when there were none), and a write fault of that thread is logged.
+    // completes here, and a write fault of the event store's thread is logged.
     private void Tick()
     {
         appEvents?.Tick();
-        if (Recorder is not EventStore store) return;
-        store.Wake();
-        if (store.TakeFault() is { } fault) Engine.Log.Warning(fault);
+        if (Recorder is EventStore store && store.TakeFault() is { } fault) Engine.Log.Warning(fault);
     }
 }

@@ -241,9 +241,6 @@ public sealed class EventStore : IEventRecorder, IDisposable
         else Insert([row]);
     }
 
-    /// <summary>Has the writer thread write what waits now instead of at its next look (the services do it once a frame).</summary>
-    public void Wake() => writer?.Wake();
-
     /// <summary>Waits until every event recorded so far is in the file (at most 10 s); the reads of this store do it themselves.</summary>
     public void Flush() => writer?.Flush(TimeSpan.FromSeconds(10));
 

@@ -2,11 +2,10 @@ namespace Tintstrike.Services.Recording;
 
 /// <summary>
 /// Writes the rows the game records to the event store's file on a thread of its own, as many as are waiting in one
-/// transaction, so a frame never waits for the database. A row is handed over in a few microseconds without waking
-/// the thread: <see cref="Wake"/> (once a frame) does that, and the thread looks by itself every
-/// <see cref="LOOK_EVERY"/> otherwise. <see cref="Flush"/> waits until every row handed over is written, and the
-/// store flushes before each read and when it closes. A failed write keeps its rows and tries again a second later;
-/// the fault is kept for the main thread to report.
+/// transaction, so a frame never waits for the database. A row is handed over in a few microseconds and is in the
+/// file moments later (the thread wakes at once); <see cref="Flush"/> waits until every row handed over is written,
+/// and the store flushes before each read and when it closes. A failed write keeps its rows and tries again a
+/// second later; the fault is kept for the main thread to report.
 /// </summary>
 /// <remarks>
 /// With a journal, each row is also appended to it while it is handed over, so a row survives the process being
@@ -16,9 +15,6 @@ namespace Tintstrike.Services.Recording;
 internal sealed class EventWriter<TRow> : IDisposable
 {
     private static readonly TimeSpan RETRY = TimeSpan.FromSeconds(1);
-
-    /// <summary>How long rows may wait when nobody wakes the thread.</summary>
-    public static readonly TimeSpan LOOK_EVERY = TimeSpan.FromMilliseconds(50);
 
     private readonly Action<List<TRow>> write;
     private readonly IRowJournal<TRow>? journal;
@@ -54,15 +50,7 @@ internal sealed class EventWriter<TRow> : IDisposable
             }
             pending.Add(row);
             added++;
-        }
-    }
-
-    /// <summary>Wakes the thread when rows wait, so they are written now rather than at its next look.</summary>
-    public void Wake()
-    {
-        lock (gate)
-        {
-            if (pending.Count > 0) Monitor.PulseAll(gate);
+            Monitor.PulseAll(gate);
         }
     }
 
@@ -73,7 +61,6 @@ internal sealed class EventWriter<TRow> : IDisposable
         lock (gate)
         {
             long target = added;
-            if (written < target) Monitor.PulseAll(gate);
             while (written < target)
             {
                 long left = deadline - Environment.TickCount64;
@@ -97,8 +84,7 @@ internal sealed class EventWriter<TRow> : IDisposable
             List<TRow> batch;
             lock (gate)
             {
-                // Until woken or the next look; the rows handed over meanwhile are written together.
-                while (pending.Count == 0 && !stopping) Monitor.Wait(gate, LOOK_EVERY);
+                while (pending.Count == 0 && !stopping) Monitor.Wait(gate);
                 if (pending.Count == 0) return;
                 batch = pending;
                 pending = spare;
