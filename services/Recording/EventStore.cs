@@ -68,7 +68,8 @@ public sealed class EventStore : IEventRecorder, IDisposable
         this.connection = connection;
         insert = connection.CreateCommand();
         if (readOnly) return;
-        insert.CommandText = "INSERT INTO events (uid, service, name, parameters, value_to_sum, session, local_time, run) " +
+        // A row a killed run left in the journal may be in the file already: its identifier says so.
+        insert.CommandText = "INSERT OR IGNORE INTO events (uid, service, name, parameters, value_to_sum, session, local_time, run) " +
                              "VALUES ($uid, $service, $name, $parameters, $value, $session, $time, $run)";
         pUid = Add(insert, "$uid");
         pService = Add(insert, "$service");
@@ -160,23 +161,15 @@ public sealed class EventStore : IEventRecorder, IDisposable
             log.Warning($"The event store's journal '{from.Path}' had {unreadable} {(unreadable == 1 ? "line" : "lines")} that could not be read (cut off when the game was stopped); {(unreadable == 1 ? "it was" : "they were")} left out.");
         if (rows.Count > 0)
         {
-            using var takeIn = connection.CreateCommand();
-            takeIn.CommandText = "INSERT OR IGNORE INTO events (uid, service, name, parameters, value_to_sum, session, local_time, run) " +
-                                 "VALUES ($uid, $service, $name, $parameters, $value, $session, $time, $run)";
-            var p = new[] { "$uid", "$service", "$name", "$parameters", "$value", "$session", "$time", "$run" }.Select(n => Add(takeIn, n)).ToArray();
-            lock (gate)
+            try { Insert(rows); }
+            catch (SqliteException e)
             {
-                using var transaction = connection.BeginTransaction();
-                takeIn.Transaction = transaction;
-                int added = 0;
-                foreach (var row in rows)
-                {
-                    Bind(row, p[0], p[1], p[2], p[3], p[4], p[5], p[6], p[7]);
-                    added += takeIn.ExecuteNonQuery();
-                }
-                transaction.Commit();
-                if (added > 0) log.Info($"The event store took in {added} {(added == 1 ? "event" : "events")} that a stopped run had left in its journal.");
+                // The writer thread tries them again with the new events (they stay in the journal until it has).
+                log.Warning($"The event store could not take in the {rows.Count} events a stopped run left in '{from.Path}' ({e.Message}); they are written with the new ones.");
+                foreach (var row in rows) writer!.Add(row);
+                return;
             }
+            log.Info($"The event store took in the {rows.Count} {(rows.Count == 1 ? "event" : "events")} a stopped run had left in its journal (those not in the file already).");
         }
         from.Clear();
     }
