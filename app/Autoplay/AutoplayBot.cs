@@ -91,7 +91,7 @@ internal sealed class AutoplayBot
         var seen = EngineObject.IsLive(parts) && parts.SceneObject.ActiveInHierarchy ? parts : engine.World.FindFirst<GameSceneParts>();
         if (seen is null || seen.Screens is null || seen.Player is null) return;
         if (seen != parts) BeginScene(engine, seen);
-        if (resultShowing is { } result && FullyOpen(result.Window))
+        if (resultShowing is { } result && FullyOpen(result.Window) && (result.Moment != "win" || CoinsCounted(seen.Screens.WinScreen.Win)))
         {
             Moment = result.Moment;
             resultShowing = null;
@@ -164,7 +164,7 @@ internal sealed class AutoplayBot
         React(1.0f, 1.6f);
         if (won)
         {
-            afterWaiting = () => Tap(screens.WinScreen.Continue);
+            afterWaiting = ContinueOnceCounted;
             return;
         }
         var lose = screens.LoseScreen;
@@ -250,6 +250,17 @@ internal sealed class AutoplayBot
         widget.SceneObject.GetComponent<RectPlacement>() is { } rect ? rect.ScreenRect.Center : Vector2.Zero;
 
     private void React(float min, float max) => waiting = random.Range(min, max);
+
+    // A person reads the coins earned to their end before going on.
+    private void ContinueOnceCounted()
+    {
+        var winScreen = parts!.Screens!.WinScreen;
+        if (CoinsCounted(winScreen.Win)) { Tap(winScreen.Continue); return; }
+        React(0.1f, 0.2f);
+        afterWaiting = ContinueOnceCounted;
+    }
+
+    private static bool CoinsCounted(Game.Screens.Win win) => win.coins is not { } label || label.Text == "+" + win.EarnedCoins;
 
     private static bool FullyOpen(Game.Screens.Window window) =>
         Shown(window) && (window.main is null || window.main.LocalScale == Vector3.One) && (window.background is null || window.background.Alpha >= 1f);

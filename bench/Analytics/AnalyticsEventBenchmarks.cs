@@ -15,9 +15,11 @@ namespace Tintstrike.Bench.Analytics;
 /// Firebase and Flurry senders started, the stored settings and the event store real database files in a temporary
 /// folder. <see cref="OneEvent"/> is one advertising event (counted in the settings, its parameters made, passed by
 /// the adapter to the three senders, each logging it to its client library, which writes it to the store);
-/// <see cref="QuietFrame"/> is a frame of that scene in which no event happens.
+/// <see cref="QuietFrame"/> is a frame of that scene in which no event happens. With <see cref="LogFile"/> the engine
+/// writes its log to a file as the game does (the adapter's coloured lines and the agent's answer go to it).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class AnalyticsEventBenchmarks
 {
     private const float STEP = 1f / 60f;
@@ -25,13 +27,24 @@ public class AnalyticsEventBenchmarks
     private GameEngine engine = null!;
     private EventStore events = null!;
     private int counter = 1_000_000;
+    private FileLogSink? logFile;
+
+    /// <summary>Whether the engine's log goes to a file, as the game's does.</summary>
+    [Params(false, true)]
+    public bool LogFile { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("tintstrike-bench-analytics-").FullName;
         var log = new Log();
-        engine = new GameEngine(new EngineOptions { Store = SqliteKeyValueStore.Open(folder, log), Seed = 1 });
+        if (LogFile) logFile = new FileLogSink(Path.Combine(folder, "tintstrike.log"));
+        engine = new GameEngine(new EngineOptions
+        {
+            Store = SqliteKeyValueStore.Open(folder, log),
+            Seed = 1,
+            LogSinks = logFile is null ? Array.Empty<ILogSink>() : new ILogSink[] { logFile },
+        });
         events = EventStore.Open(folder, log);
         ServiceHub.Install(engine, ServiceConfiguration.Load(dataFolder: null), events);
         engine.Scenes.SetBuildList(new[] { new SceneDefinition("analytics", Build) });

@@ -16,6 +16,8 @@ public class ColorSymbols : Component
     public ColorScale? colorScale;
     /// <summary>The scale's strip; the symbols stand under it.</summary>
     public RectPlacement? strip;
+    /// <summary>Where the symbols under the strip are drawn: a rectangle over the strip drawn after the handle, so a symbol shows on the handle that stands on its colour; the strip itself when unset.</summary>
+    public RectPlacement? layer;
     /// <summary>The symbols, one per room in order (repeating when a stage has more rooms).</summary>
     public Sprite[] symbols = Array.Empty<Sprite>();
     /// <summary>The side of a symbol under the strip, in interface units.</summary>
@@ -109,7 +111,7 @@ public class ColorSymbols : Component
 
     private Picture StripSymbol(Sprite sprite, int index)
     {
-        var picture = Widgets.CreatePicture(strip!.Placement, $"Colour Symbol {index + 1}", new Vector2(0f, -markerDrop), new Vector2(markerSize, markerSize), Color.White);
+        var picture = Widgets.CreatePicture((layer ?? strip!).Placement, $"Colour Symbol {index + 1}", new Vector2(0f, -markerDrop), new Vector2(markerSize, markerSize), Color.White);
         picture.Sprite = sprite;
         picture.RaycastTarget = false;
         return picture;

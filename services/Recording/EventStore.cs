@@ -181,7 +181,10 @@ public sealed class EventStore : IEventRecorder, IDisposable
         from.Clear();
     }
 
-    /// <summary>Opens an existing store in <paramref name="dataFolder"/> to read it, changing nothing (the inspector); null when there is none.</summary>
+    /// <summary>
+    /// Opens an existing store in <paramref name="dataFolder"/> to read it, changing nothing (the inspector); null when
+    /// there is none, or only a file without its events table yet (a game creating it this moment, or stopped while it did).
+    /// </summary>
     /// <exception cref="StoreFaultException">The file is there but cannot be read.</exception>
     public static EventStore? OpenExisting(string dataFolder)
     {
@@ -192,6 +195,11 @@ public sealed class EventStore : IEventRecorder, IDisposable
         {
             connection.Open();
             if (CheckTable(connection) is { } fault) throw new SqliteException(fault, 11);
+            if (!HasEventsTable(connection))
+            {
+                connection.Dispose();
+                return null;
+            }
             return new EventStore(path, connection, readOnly: true);
         }
         catch (SqliteException e)
@@ -201,14 +209,17 @@ public sealed class EventStore : IEventRecorder, IDisposable
         }
     }
 
+    private static bool HasEventsTable(SqliteConnection connection)
+    {
+        using var exists = connection.CreateCommand();
+        exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'events'";
+        return (long)exists.ExecuteScalar()! > 0;
+    }
+
     // Null when the file has no events table yet or one with every column this store reads and writes.
     private static string? CheckTable(SqliteConnection connection)
     {
-        using (var exists = connection.CreateCommand())
-        {
-            exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'events'";
-            if ((long)exists.ExecuteScalar()! == 0) return null;
-        }
+        if (!HasEventsTable(connection)) return null;
         using var probe = connection.CreateCommand();
         probe.CommandText = $"SELECT {Columns} FROM events LIMIT 0";
         try { probe.ExecuteNonQuery(); }

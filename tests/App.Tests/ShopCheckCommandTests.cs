@@ -4,10 +4,12 @@ namespace Tintstrike.App.Tests;
 
 public class ShopCheckCommandTests
 {
-    private static (int Code, string Out, string Err) Check(string text)
+    private static (int Code, string Out, string Err) Check(string text) => Check(System.Text.Encoding.UTF8.GetBytes(text));
+
+    private static (int Code, string Out, string Err) Check(byte[] bytes)
     {
         var path = Path.Combine(Path.GetTempPath(), $"tintstrike-shop-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, text);
+        File.WriteAllBytes(path, bytes);
         try
         {
             var output = new StringWriter();
@@ -54,5 +56,24 @@ public class ShopCheckCommandTests
         Assert.Equal("", output);
         Assert.Contains(fault, error);
         Assert.Contains("the game cannot load it", error);
+    }
+
+    public static TheoryData<byte[], string> BadBytes => new()
+    {
+        // A name saved in another encoding: the byte and its line are named, not a type the parser guessed.
+        { System.Text.Encoding.UTF8.GetBytes("{\"items\": [\n").Concat(new byte[] { (byte)'{', (byte)'"', (byte)'n', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}' }).Concat("\n]}"u8.ToArray()).ToArray(),
+            "FILE:2: $: the file is not UTF-8 text: byte 0xFF cannot start or continue a character here; save the file as UTF-8" },
+        // Larger than the limit: refused without reading it all.
+        { System.Text.Encoding.UTF8.GetBytes("{\"items\": []}" + new string(' ', 1024 * 1024)), "FILE: $: the file is larger than 1 MB, the most a catalogue file may hold" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBytes))]
+    public void A_catalogue_that_is_not_utf8_text_or_is_too_large_is_one_clear_fault(byte[] bytes, string fault)
+    {
+        var (code, output, error) = Check(bytes);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains(fault, error);
     }
 }

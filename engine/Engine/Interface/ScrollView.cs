@@ -137,11 +137,14 @@ public class ScrollView : Component, IDragPrepareTarget, IBeginDragTarget, IDrag
     /// <summary>The pointer went down on the view: the gliding stops.</summary>
     public virtual void OnPrepareDrag(PointerEvent pointer) => velocity = Vector2.Zero;
 
-    /// <summary>A drag begins: the content will follow the pointer from where it stands.</summary>
+    /// <summary>
+    /// A drag begins: the content will follow the pointer from where it was pressed, so the way it moved before the
+    /// drag began (the threshold, and all of it when a slow frame saw it far already) is not lost.
+    /// </summary>
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
         if (!CanScroll(pointer) || Viewport is not { } view) return;
-        if (!view.ScreenPointToLocal(pointer.Position, out pointerStart)) return;
+        if (!view.ScreenPointToLocal(pointer.PressPosition, out pointerStart)) return;
         contentStart = ContentPosition;
         IsDragging = true;
     }

@@ -72,7 +72,8 @@ public static partial class LevelFileReader
     private static LevelFileReport One(string file, int? line, string message) =>
         new(file, null, new[] { new LevelFileError(file, line, "$", message) });
 
-    private static int LineOfFirstInvalidByte(ReadOnlySpan<byte> utf8, out byte bad)
+    /// <summary>The line (from 1) of the first byte of <paramref name="utf8"/> that is not UTF-8, and that byte.</summary>
+    internal static int LineOfFirstInvalidByte(ReadOnlySpan<byte> utf8, out byte bad)
     {
         // Decoding stops at the first byte that is not valid UTF-8; the bytes read before it are the offset.
         System.Text.Unicode.Utf8.ToUtf16(utf8, new char[utf8.Length], out int offset, out _, replaceInvalidSequences: false);

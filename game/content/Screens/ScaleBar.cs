@@ -57,6 +57,9 @@ public static class ScaleBar
         inner.CornerRadius = 16f;
         inner.RaycastTarget = false;
 
+        // The colour assist's symbols under the strip, drawn over the handle.
+        var symbolLayer = Widgets.CreateStretched(track.Placement, "Colour Symbols");
+
         var bar = track.SceneObject.Add(new ScrollBar { Direction = ScrollBarDirection.LeftToRight, Size = 0f, HandleRect = handle.RectPlacement, TargetGraphic = handle, Transition = TransitionMode.None });
         bar.SetValueWithoutNotify(0.5f);
         var release = track.SceneObject.AddComponent<PointerEvents>();
@@ -74,7 +77,7 @@ public static class ScaleBar
         release.onUp.AddListener(scale.FingerUp);
         WiredEvents.AddListener(ref keys.onRelease, scale.FingerUp);
         var meter = Meter(handle.Placement, scale);
-        var symbols = root.SceneObject.Add(new ColorSymbols { colorScale = scale, strip = image.RectPlacement, symbols = SymbolSprites.Of(root.SceneObject.Engine).All });
+        var symbols = root.SceneObject.Add(new ColorSymbols { colorScale = scale, strip = image.RectPlacement, layer = symbolLayer, symbols = SymbolSprites.Of(root.SceneObject.Engine).All });
         track.SceneObject.SetActive(false);
         return new ScaleParts(scale, bar, image, keys, release, swatch, band, meter, symbols);
     }

@@ -67,6 +67,9 @@ public static class ShopScreenLayout
         money.coinsUI.Add(moneyLabel.SceneObject.Add(new CoinUI { coins = moneyLabel }));
 
         var close = ScreenStyle.Button(root, "Close Button", "X", new Vector2(-105f, -110f), new Vector2(124f, 124f), ScreenStyle.Red, new Vector2(1f, 1f));
+        // While the window's notice (that progress cannot be saved) runs across the top, the money, the title and the
+        // close button come down below it.
+        canvas.SceneObject.Add(new NoticeInset { lowered = { title.RectPlacement, pill.RectPlacement, close.Container } });
 
         // The preview of the current item, large, above the pages.
         var previewHolder = engine.CreateObject("Preview", root);
@@ -166,7 +169,8 @@ public static class ShopScreenLayout
         close.Button.onClick.AddListener(window.Close);
 
         // The "Shop" button of the start screen, with its dot lit when something can be bought.
-        var open = ScreenStyle.Button(startScreen, "Shop Button", "SHOP", new Vector2(0f, -260f), new Vector2(380f, 140f), ScreenStyle.Orange);
+        // Low on the screen, above the banner's strip: higher up it would stand over the hunter wearing its skin.
+        var open = ScreenStyle.Button(startScreen, "Shop Button", "SHOP", new Vector2(0f, 330f), new Vector2(380f, 140f), ScreenStyle.Orange, new Vector2(0.5f, 0f));
         var dot = Widgets.CreatePicture(open.Face.Placement, "Dot", new Vector2(170f, 55f), new Vector2(48f, 48f), ScreenStyle.Red);
         dot.CornerRadius = 24f;
         dot.RaycastTarget = false;

@@ -48,6 +48,23 @@ public class ScrollViewTests
         Assert.True(view.VerticalNormalizedPosition < 1f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void The_content_follows_the_pointer_from_where_it_was_pressed_however_few_frames_saw_the_drag(int frames)
+    {
+        ScrollView view = null!;
+        using var host = With(c => { view = List(c); view.Inertia = false; });
+        var start = CentreOf(view);
+        float before = view.Content!.AnchoredPosition.Y;
+
+        // 80 pixels up are 160 units of the canvas: the content moves up as far as the pointer did.
+        host.Drag(start, start - new Vector2(0f, 80f), frames);
+
+        Assert.Equal(160f, view.Content.AnchoredPosition.Y - before, 1);
+    }
+
     [Fact]
     public void Let_go_the_content_glides_on_slows_down_and_stops_inside_the_edges()
     {

@@ -25,6 +25,33 @@ public class FileLogSinkTests
     }
 
     [Fact]
+    public void Lines_written_at_once_from_several_threads_all_reach_the_file_whole()
+    {
+        // The window's thread and the worker that loads the first scene log at the same time while the window opens.
+        using var folder = new TempFolder();
+        string path = folder.File("tintstrike.log");
+        const int THREADS = 4, LINES = 2000;
+        var memory = new MemoryLogSink();
+        using (var sink = new FileLogSink(path))
+        {
+            var log = new Log();
+            log.AddSink(sink);
+            log.AddSink(memory);
+            using var start = new Barrier(THREADS);
+            var writers = Enumerable.Range(0, THREADS).Select(t => new Thread(() =>
+            {
+                start.SignalAndWait();
+                for (int i = 0; i < LINES; i++) log.Info($"thread {t} line {i}");
+            })).ToList();
+            writers.ForEach(w => w.Start());
+            writers.ForEach(w => w.Join());
+        }
+        var expected = Enumerable.Range(0, THREADS).SelectMany(t => Enumerable.Range(0, LINES).Select(i => $"thread {t} line {i}")).Order().ToList();
+        Assert.Equal(expected, File.ReadAllLines(path).Select(l => l.Contains(" INFO ", StringComparison.Ordinal) ? l[(l.IndexOf(" INFO ", StringComparison.Ordinal) + 6)..] : l).Order().ToList());
+        Assert.Equal(expected, memory.Lines.Order().ToList());
+    }
+
+    [Fact]
     public void A_log_already_past_its_size_is_rotated_when_a_run_opens_it()
     {
         using var folder = new TempFolder();

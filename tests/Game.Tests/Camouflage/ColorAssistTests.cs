@@ -54,6 +54,11 @@ public class ColorAssistTests
         var strip = scale.Image.RectPlacement.ScreenRect;
         float expectedX = strip.X + target * strip.Width;
         Assert.InRange(marker.RectPlacement.ScreenRect.Center.X, expectedX - 4f, expectedX + 4f);
+        // Drawn after the handle, so the symbol still shows when the handle stands on its colour.
+        var drawn = new List<Engine.Interface.Graphic>();
+        marker.GetComponentInParent<Engine.Interface.Canvas>()!.CollectGraphics(drawn);
+        var handle = scale.Bar.HandleRect!.SceneObject.GetComponentsInChildren<Engine.Interface.Picture>();
+        Assert.True(drawn.IndexOf(marker) > handle.Max(p => drawn.IndexOf(p)), "the handle is drawn over the room's symbol");
 
         scale.Bar.Value = target;
         play.Host.Step();

@@ -262,6 +262,9 @@ public class GameSceneTests
         play.WatchAndCloseTheAdvertisement();
         play.WaitFor(() => !play.Player.IsDead, "the revival", 20f);
         Assert.Equal(10, play.Player._health);
+        var video = Tintstrike.Game.Tests.Ads.TestAdSettings.VIDEO;
+        Assert.Equal(new[] { $"ad_rew_start placement_id={video}", $"ad_rew_show placement_id={video}", "AD_REW", "AD_REW_1" },
+            play.FirebaseEvents.Where(e => e.StartsWith("ad_rew", StringComparison.Ordinal) || e.StartsWith("AD_REW", StringComparison.Ordinal)));
         play.WaitFor(() => !play.LoseShown, "the lose screen to close", 5f);
         play.PlayToTheEnd();
         Assert.True(play.WinShown);

@@ -32,6 +32,37 @@ public class ShopSceneTests
 
     private static void TapPrice(ScenePlay play, string name) => play.Tap(CellOf(play, name).GetComponent<BuyButton>()!.button!);
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void Under_the_window_s_notice_the_shop_s_money_title_and_close_button_come_down_and_the_close_button_still_closes(int width, int height)
+    {
+        using var play = new ScenePlay(screen: new System.Numerics.Vector2(width, height));
+        OpenShop(play);
+        var root = ShopOf(play).Canvas.Placement;
+        var top = new[] { "Money", "Title", "Close Button" }.Select(name => (name, rect: root.Find(name)!.SceneObject.GetComponent<RectPlacement>()!)).ToArray();
+        var before = top.Select(t => t.rect.ScreenRect).ToArray();
+
+        // What the window reports while it draws the notice that progress cannot be saved across its top.
+        const float NOTICE = 90f;
+        play.Engine.Window.NoticeHeight = NOTICE;
+        play.Host.Step(3);
+        foreach (var (name, rect) in top)
+        {
+            var r = rect.ScreenRect;
+            Assert.True(r.Y >= NOTICE - 0.5f && r.Y + r.Height <= height, $"the shop's {name} at {r} is under the notice or off the screen on {width}x{height}");
+        }
+
+        play.Engine.Window.NoticeHeight = 0f;
+        play.Host.Step(3);
+        Assert.Equal(before, top.Select(t => t.rect.ScreenRect).ToArray());
+        play.Engine.Window.NoticeHeight = NOTICE;
+        play.Host.Step(3);
+        play.Tap(ShopOf(play).CloseButton);
+        play.Host.Advance(1f);
+        Assert.False(ShopOf(play).Window.IsOpen);
+    }
+
     [Fact]
     public void At_the_first_start_the_first_common_skin_is_owned_worn_and_previewed_and_Escape_closes_the_shop()
     {
@@ -57,6 +88,27 @@ public class ShopSceneTests
         Assert.False(ShopOf(play).Window.IsOpen);
         Assert.False(play.Screens.Start.Started);
         Assert.False(play.Screens.Pause.Menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1000)]
+    [InlineData(1100, 620)]
+    [InlineData(1280, 720)]
+    public void On_the_start_screen_the_shop_button_leaves_the_hunter_in_sight_and_stays_on_the_screen(int width, int height)
+    {
+        using var play = new ScenePlay(screen: new System.Numerics.Vector2(width, height));
+        play.Host.Advance(1f); // the camera settles on the hunter
+        var button = ShopOf(play).OpenButton.SceneObject.GetComponent<RectPlacement>()!.ScreenRect;
+        Assert.True(button.X >= 0f && button.Y >= 0f && button.X + button.Width <= width && button.Y + button.Height <= height, $"the Shop button {button} leaves the {width} x {height} screen");
+        var camera = play.Engine.Rendering.MainCamera!;
+        var feet = play.Player.Placement.Position;
+        for (float up = 0f; up <= 1.8f; up += 0.3f)
+        {
+            var seen = camera.WorldToScreenPoint(feet + new System.Numerics.Vector3(0f, up, 0f));
+            var point = new System.Numerics.Vector2(seen.X, seen.Y);
+            Assert.False(button.Contains(point), $"the Shop button {button} covers the hunter at {point} ({up} above its feet) on a {width} x {height} screen");
+        }
     }
 
     [Fact]

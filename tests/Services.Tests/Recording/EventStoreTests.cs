@@ -100,5 +100,15 @@ public sealed class EventStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir));
     }
 
+    [Fact]
+    public void A_store_file_caught_before_its_table_is_made_is_none_to_the_inspector_and_left_as_it_is()
+    {
+        // What a game leaves in the instant between creating the file and its table, or when stopped right then.
+        string path = Path.Combine(dir, EventStore.FileName);
+        File.WriteAllBytes(path, []);
+        Assert.Null(EventStore.OpenExisting(dir));
+        Assert.Equal(0, new FileInfo(path).Length);
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }
