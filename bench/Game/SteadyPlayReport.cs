@@ -13,6 +13,6 @@ internal static class SteadyPlayReport
         long quietFrames = frames - eventFrames;
         Console.WriteLine($"Steady play: {frames} frames measured. {quietFrames} frames between game events: {quietBytes} bytes in all, " +
             $"at most {mostQuiet} in one frame, {quietBytes / (double)quietFrames:0.###} bytes per frame (goal 0): {(quietBytes == 0 ? "within" : "OVER")}.");
-        Console.WriteLine($"Steady play: {eventFrames} frames with a game event (a shot, a change of mood): {eventBytes} bytes in all, at most {mostEvent} in one frame.");
+        Console.WriteLine($"Steady play: {eventFrames} frames with a game event (a shot, a change of mood): {eventBytes} bytes in all, at most {mostEvent} in one frame (goal 0): {(eventBytes == 0 ? "within" : "OVER")}.");
     }
 }

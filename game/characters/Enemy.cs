@@ -8,7 +8,7 @@ namespace Tintstrike.Game.Characters;
 /// (once the turn is done it shoots the player every <see cref="shootDelay"/> seconds of game time; every shot
 /// hits). A boss survives strikes: after each one it flees to another point of <see cref="PathToBack"/> and, once
 /// it stands, raises the player's <see cref="Player.OnHitBoss"/> and searches again. Turns are linear tweens of the
-/// enemy's placement about the vertical axis; stopping them kills them without completing, so no attack follows.
+/// enemy's placement about the vertical axis; stopping them pauses them without completing, so no attack follows.
 /// </summary>
 public class Enemy : Character
 {
@@ -72,6 +72,7 @@ public class Enemy : Character
     private bool attacking;
     private double nextShotAt;
     private Action? startAttack;
+    private Tween<Quaternion>? calmTurn, searchTurn, flightTurn;
     private string? hitLine;
     private int hitLineDamage;
 
@@ -94,7 +95,7 @@ public class Enemy : Character
     {
         status = Status.Calmness;
         StopTweens();
-        Placement.TweenFaceAboutVertical(Vector3.Zero, speedRotate).SetEase(Ease.Linear);
+        TurnTowards(ref calmTurn, Vector3.Zero, speedRotate, 0f, null);
         StopAllRoutines();
         attacking = false;
     }
@@ -108,11 +109,7 @@ public class Enemy : Character
         this.player = player;
         status = Status.Search;
         StopTweens();
-        if (EngineObject.IsLive(player))
-        {
-            Placement.TweenFaceAboutVertical(player.Placement.Position, speedRotate)
-                .SetDelay(SEARCH_DELAY).SetEase(Ease.Linear).OnComplete(startAttack ??= StartAttack);
-        }
+        if (EngineObject.IsLive(player)) TurnTowards(ref searchTurn, player.Placement.Position, speedRotate, SEARCH_DELAY, startAttack ??= StartAttack);
         Engine.Log.Info("Start Searching");
     }
 
@@ -177,7 +174,7 @@ public class Enemy : Character
             choosenPoint = next;
             agent?.SetDestination(next.Position);
             StopTweens();
-            Placement.TweenFaceAboutVertical(next.Position, 0f);
+            TurnTowards(ref flightTurn, next.Position, 0f, 0f, null);
         }
         yield return Wait.Seconds(FLIGHT_FIRST_CHECK);
         while (agent is not null && agent.Velocity != Vector3.Zero)
@@ -215,7 +212,21 @@ public class Enemy : Character
         }
     }
 
-    private void StopTweens() => Engine.Tweens.KillAll(Placement);
+    // Each kind of turn is one kept tween, played again towards its new point at every turn, so that a turn makes
+    // nothing new; stopping the turns pauses them where they stand, so no attack follows a stopped search.
+    private void TurnTowards(ref Tween<Quaternion>? turn, Vector3 point, float seconds, float delay, Action? done)
+    {
+        if (turn is not null && turn.PlayFacingAgain(point)) return;
+        turn = Placement.TweenFaceAboutVertical(point, seconds).SetEase(Ease.Linear).SetDelay(delay).SetKept();
+        if (done is not null) turn.OnComplete(done);
+    }
+
+    private void StopTweens()
+    {
+        calmTurn?.Pause();
+        searchTurn?.Pause();
+        flightTurn?.Pause();
+    }
 
     protected override void OnUpdate()
     {

@@ -30,10 +30,12 @@ public class HealthBar : Component
     /// <summary>The bar belongs to the player: <see cref="Appear"/> then always fades in.</summary>
     public bool isPlayer;
 
-    // The scale tween is made before the first hit, resting at the bar as it stands, so that no hit makes anything new.
+    // The player's bar, hit over and over in play, makes its scale tween before the first hit (resting at the bar as
+    // it stands), so that no hit makes anything new; an enemy's bar, first changed by a strike, makes it then, so that
+    // a crowd's bars leave no resting tweens in every tween pass.
     protected override void OnStart()
     {
-        if (scale is null && healthBar is { } bar) scale = MakeScaleTween(bar, bar.LocalScale.X);
+        if (isPlayer && scale is null && healthBar is { } bar) scale = MakeScaleTween(bar, bar.LocalScale.X);
     }
 
     /// <summary>Shows <paramref name="health"/> of <paramref name="maxHealth"/>; fades in when exactly one point is gone.</summary>

@@ -75,6 +75,15 @@ public static class PlacementTweens
     public static Tween<Quaternion> TweenFaceAboutVertical(this Placement placement, Vector3 worldPoint, float duration) =>
         Bind(placement, new FaceAboutVerticalTween(Tweens(placement), placement, worldPoint, duration));
 
+    /// <summary>
+    /// Plays a turn made by <see cref="TweenFaceAboutVertical"/> again, towards <paramref name="worldPoint"/>, from the
+    /// rotation the placement has when it starts (its delay waited again; see <see cref="Tween{T}.PlayAgain"/>), so that
+    /// an object turning over and over keeps one kept tween. False, changing nothing, when the tween has been killed or
+    /// is not such a turn: its owner makes a new one.
+    /// </summary>
+    public static bool PlayFacingAgain(this Tween<Quaternion> turn, Vector3 worldPoint) =>
+        turn is FaceAboutVerticalTween face && face.PlayAgainTowards(worldPoint);
+
     internal static TweenScheduler Tweens(Placement placement) => placement.SceneObject.Engine.Tweens;
 
     internal static T Bind<T>(Placement placement, T tween) where T : Tween =>

@@ -30,13 +30,21 @@ internal sealed class RotateByTween : Tween<Quaternion>
 internal sealed class FaceAboutVerticalTween : QuaternionTween
 {
     private readonly Placement placement;
-    private readonly Vector3 point;
+    private Vector3 point;
 
     internal FaceAboutVerticalTween(TweenScheduler s, Placement placement, Vector3 point, float duration)
         : base(s, () => placement.Rotation, q => placement.Rotation = q, Quaternion.Identity, duration)
     {
         this.placement = placement;
         this.point = point;
+    }
+
+    // The end is worked out from the point, so the end value given to PlayAgain does not count.
+    internal bool PlayAgainTowards(Vector3 worldPoint)
+    {
+        if (!IsActive) return false;
+        point = worldPoint;
+        return PlayAgain(Quaternion.Identity);
     }
 
     private protected override Quaternion ResolveEnd(Quaternion from, Quaternion endSetting)

@@ -100,6 +100,27 @@ public class PlacementTweenTests
     }
 
     [Fact]
+    public void A_kept_turn_played_again_faces_its_new_point_from_where_it_stands_and_a_killed_one_is_refused()
+    {
+        using var f = new TweenFixture();
+        var turn = f.Placement.TweenFaceAboutVertical(new Vector3(5, 0, 0), 1f).SetEase(Ease.Linear).SetKept();
+        f.Host.Advance(1.1f);
+        Near(new Vector3(1, 0, 0), f.Placement.Forward);
+        Assert.True(turn.IsComplete);
+
+        Assert.True(turn.PlayFacingAgain(new Vector3(0, 0, -5)));
+        f.Host.Advance(0.5f);
+        // Half-way from facing +x to facing -z, the short way round.
+        Near(Vector3.Normalize(new Vector3(1, 0, -1)), f.Placement.Forward, 1e-3f);
+        f.Host.Advance(0.6f);
+        Near(new Vector3(0, 0, -1), f.Placement.Forward);
+
+        turn.Kill();
+        Assert.False(turn.PlayFacingAgain(new Vector3(5, 0, 0)));
+        Assert.False(f.Placement.TweenLocalRotation(Quaternion.Identity, 1f).PlayFacingAgain(Vector3.UnitX));
+    }
+
+    [Fact]
     public void Punches_swing_out_and_return_exactly_to_the_start()
     {
         using var f = new TweenFixture();
