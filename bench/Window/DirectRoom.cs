@@ -30,7 +30,7 @@ internal sealed unsafe class DirectRoom : IDirectFrame
         var camera = engine.Rendering.MainCamera!;
         projection = ToOpenGlDepth(camera.ProjectionMatrix);
         view = camera.ViewMatrix;
-        background = ToRaylib(camera.BackgroundColor);
+        background = DirectUpload.Color(camera.BackgroundColor);
         var light = engine.Rendering.Light!;
         lightDirection = Vector3.Normalize(light.Placement.Forward);
         lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
@@ -42,11 +42,11 @@ internal sealed unsafe class DirectRoom : IDirectFrame
             if (camera.DrawsLayer(r.Layer) && r.Mesh is { VertexCount: > 0 } mesh)
             {
                 if (!shared.TryGetValue(mesh, out var gpu)) shared[mesh] = gpu = Upload(mesh);
-                meshList.Add((gpu, Matrix4x4.Transpose(r.Placement.LocalToWorld), ToRaylib(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
+                meshList.Add((gpu, Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
             }
         foreach (var r in engine.Rendering.SkinnedMeshRenderers)
             if (camera.DrawsLayer(r.Layer) && r.PosedMesh is { VertexCount: > 0 } posed)
-                meshList.Add((Upload(posed), Matrix4x4.Transpose(r.Placement.LocalToWorld), ToRaylib(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
+                meshList.Add((Upload(posed), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
         meshes = meshList.ToArray();
 
         var eye = camera.Placement.Position;
@@ -62,7 +62,7 @@ internal sealed unsafe class DirectRoom : IDirectFrame
                 var toWorld = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(offset) * s.Placement.LocalToWorld;
                 return (Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), toWorld), Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), toWorld),
                     Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), toWorld), Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), toWorld),
-                    new Rect(sprite.UvRect.X, sprite.UvRect.Y, sprite.UvRect.Width, sprite.UvRect.Height), ToRaylib(s.Color), textures.Get(sprite.Texture).Id);
+                    new Rect(sprite.UvRect.X, sprite.UvRect.Y, sprite.UvRect.Width, sprite.UvRect.Height), DirectUpload.Color(s.Color), textures.Get(sprite.Texture).Id);
             }).ToArray();
     }
 
@@ -128,26 +128,10 @@ internal sealed unsafe class DirectRoom : IDirectFrame
 
     private Raylib_cs.Mesh Upload(EngineMesh source)
     {
-        var mesh = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        source.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        if (source.Normals.Length == source.VertexCount) source.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        if (source.Uvs.Length == source.VertexCount) source.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < source.Triangles.Length; i++) indices[i] = (ushort)source.Triangles[i];
-        Raylib.UploadMesh(ref mesh, false);
+        var mesh = DirectUpload.Mesh(source);
         uploaded.Add(mesh);
         return mesh;
     }
 
     private static Matrix4x4 ToOpenGlDepth(in Matrix4x4 projection) => projection * new Matrix4x4(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
-
-    private static Raylib_cs.Color ToRaylib(Tintstrike.Engine.Maths.Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
-    }
 }

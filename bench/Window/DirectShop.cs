@@ -40,11 +40,11 @@ internal sealed unsafe class DirectShop : IDirectFrame
             var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
             return g switch
             {
-                Picture { CornerRadius: > 0f } p => (2, rect, ToRaylib(g.DrawColor), "", 0f,
+                Picture { CornerRadius: > 0f } p => (2, rect, DirectUpload.Color(g.DrawColor), "", 0f,
                     Math.Clamp(2f * p.CornerRadius * p.Placement.LossyScale.Y / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f)),
-                Picture => (1, rect, ToRaylib(g.DrawColor), "", 0f, 0f),
-                Label l => (4, rect, ToRaylib(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y, 0f),
-                _ => (0, rect, ToRaylib(g.DrawColor), "", 0f, 0f),
+                Picture => (1, rect, DirectUpload.Color(g.DrawColor), "", 0f, 0f),
+                Label l => (4, rect, DirectUpload.Color(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y, 0f),
+                _ => (0, rect, DirectUpload.Color(g.DrawColor), "", 0f, 0f),
             };
         }).ToArray();
 
@@ -62,7 +62,7 @@ internal sealed unsafe class DirectShop : IDirectFrame
                 int number = material is null ? 0 : (int)material.GetFloat(Tintstrike.Engine.Rendering.Material.STENCIL_MASK);
                 Rectangle? clip = number > 0 && marks.TryGetValue(number, out var mark) ? mark : null;
                 if (RectClip.ScreenClipFor(r.Placement) is { } area && clip is { } c) clip = Intersect(c, new Rectangle(area.X, area.Y, area.Width, area.Height));
-                return (Upload(r.SharedMesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), ToRaylib(material?.Color ?? EngineColor.White), clip);
+                return (Upload(r.SharedMesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(material?.Color ?? EngineColor.White), clip);
             }).ToArray();
     }
 
@@ -125,24 +125,8 @@ internal sealed unsafe class DirectShop : IDirectFrame
 
     private Raylib_cs.Mesh Upload(Tintstrike.Engine.Rendering.Mesh source)
     {
-        var mesh = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        source.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        if (source.Normals.Length == source.VertexCount) source.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        if (source.Uvs.Length == source.VertexCount) source.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < source.Triangles.Length; i++) indices[i] = (ushort)source.Triangles[i];
-        Raylib.UploadMesh(ref mesh, false);
+        var mesh = DirectUpload.Mesh(source);
         uploaded.Add(mesh);
         return mesh;
-    }
-
-    private static Raylib_cs.Color ToRaylib(EngineColor c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
     }
 }

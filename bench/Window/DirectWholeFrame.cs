@@ -31,7 +31,7 @@ internal sealed unsafe class DirectWholeFrame : IDirectFrame
         var light = engine.Rendering.Light!;
         shader.SetLight(light.Placement.Forward, Vector3.One, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
 
-        meshes = engine.Rendering.MeshRenderers.Select(r => (Upload(r.Mesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), ToRaylib(r.SharedMaterial!.Color))).ToArray();
+        meshes = engine.Rendering.MeshRenderers.Select(r => (Upload(r.Mesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(r.SharedMaterial!.Color))).ToArray();
 
         var stripImage = Raylib.GenImageColor(3, 1, Raylib_cs.Color.White);
         Raylib.ImageDrawPixel(ref stripImage, 0, 0, Raylib_cs.Color.Red);
@@ -54,11 +54,11 @@ internal sealed unsafe class DirectWholeFrame : IDirectFrame
             var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
             return g switch
             {
-                Picture { CornerRadius: > 0f } => (2, rect, ToRaylib(g.DrawColor), "", 0f),
-                Picture => (1, rect, ToRaylib(g.DrawColor), "", 0f),
-                RawImage => (3, rect, ToRaylib(g.DrawColor), "", 0f),
-                Label l => (4, rect, ToRaylib(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y),
-                _ => (0, rect, ToRaylib(g.DrawColor), "", 0f),
+                Picture { CornerRadius: > 0f } => (2, rect, DirectUpload.Color(g.DrawColor), "", 0f),
+                Picture => (1, rect, DirectUpload.Color(g.DrawColor), "", 0f),
+                RawImage => (3, rect, DirectUpload.Color(g.DrawColor), "", 0f),
+                Label l => (4, rect, DirectUpload.Color(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y),
+                _ => (0, rect, DirectUpload.Color(g.DrawColor), "", 0f),
             };
         }).ToArray();
     }
@@ -104,24 +104,8 @@ internal sealed unsafe class DirectWholeFrame : IDirectFrame
     private Raylib_cs.Mesh Upload(Tintstrike.Engine.Rendering.Mesh source)
     {
         if (uploaded.TryGetValue(source, out var done)) return done;
-        var mesh = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        source.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        source.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        source.Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
-        var indices = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < source.Triangles.Length; i++) indices[i] = (ushort)source.Triangles[i];
-        Raylib.UploadMesh(ref mesh, false);
+        var mesh = DirectUpload.Mesh(source);
         uploaded[source] = mesh;
         return mesh;
-    }
-
-    private static Raylib_cs.Color ToRaylib(EngineColor c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
     }
 }
