@@ -25,9 +25,7 @@ public class ShopOpenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new GameEngine(new EngineOptions { Seed = 3 });
-        engine.Input.ScreenSize = new Vector2(540f, 960f);
-        engine.Scenes.SetBuildList(GameScenes.BuildList);
+        engine = ShopScene.NewEngine();
     }
 
     [IterationSetup]
@@ -67,9 +65,7 @@ public class ShopFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new GameEngine(new EngineOptions { Seed = 3 });
-        engine.Input.ScreenSize = new Vector2(540f, 960f);
-        engine.Scenes.SetBuildList(GameScenes.BuildList);
+        engine = ShopScene.NewEngine();
         engine.Scenes.Load(0);
         engine.Step(STEP);
         shop = engine.World.FindFirst<GameSceneParts>()!.Shop!;
@@ -86,4 +82,16 @@ public class ShopFrameBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => engine.Dispose();
+}
+
+/// <summary>The engine both shop benchmarks run the game scene in: a portrait screen and the game's scenes.</summary>
+internal static class ShopScene
+{
+    public static GameEngine NewEngine()
+    {
+        var engine = new GameEngine(new EngineOptions { Seed = 3 });
+        engine.Input.ScreenSize = new Vector2(540f, 960f);
+        engine.Scenes.SetBuildList(GameScenes.BuildList);
+        return engine;
+    }
 }

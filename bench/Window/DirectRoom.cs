@@ -13,7 +13,7 @@ namespace Tintstrike.Bench.Window;
 /// raylib's vertex batch, all read once out of the engine. It runs no game: what it costs is the floor of drawing
 /// those meshes in this window.
 /// </summary>
-internal sealed unsafe class DirectRoom : IDirectFrame
+internal sealed class DirectRoom : IDirectFrame
 {
     private readonly LitShader shader = new();
     private readonly TextureUploads textures = new();
@@ -30,7 +30,7 @@ internal sealed unsafe class DirectRoom : IDirectFrame
         var camera = engine.Rendering.MainCamera!;
         projection = ToOpenGlDepth(camera.ProjectionMatrix);
         view = camera.ViewMatrix;
-        background = DirectUpload.Color(camera.BackgroundColor);
+        background = DirectDrawing.Color(camera.BackgroundColor);
         var light = engine.Rendering.Light!;
         lightDirection = Vector3.Normalize(light.Placement.Forward);
         lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
@@ -42,11 +42,11 @@ internal sealed unsafe class DirectRoom : IDirectFrame
             if (camera.DrawsLayer(r.Layer) && r.Mesh is { VertexCount: > 0 } mesh)
             {
                 if (!shared.TryGetValue(mesh, out var gpu)) shared[mesh] = gpu = Upload(mesh);
-                meshList.Add((gpu, Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
+                meshList.Add((gpu, Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectDrawing.Color(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
             }
         foreach (var r in engine.Rendering.SkinnedMeshRenderers)
             if (camera.DrawsLayer(r.Layer) && r.PosedMesh is { VertexCount: > 0 } posed)
-                meshList.Add((Upload(posed), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
+                meshList.Add((Upload(posed), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectDrawing.Color(r.SharedMaterial?.Color ?? Tintstrike.Engine.Maths.Color.White)));
         meshes = meshList.ToArray();
 
         var eye = camera.Placement.Position;
@@ -62,7 +62,7 @@ internal sealed unsafe class DirectRoom : IDirectFrame
                 var toWorld = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(offset) * s.Placement.LocalToWorld;
                 return (Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), toWorld), Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), toWorld),
                     Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), toWorld), Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), toWorld),
-                    new Rect(sprite.UvRect.X, sprite.UvRect.Y, sprite.UvRect.Width, sprite.UvRect.Height), DirectUpload.Color(s.Color), textures.Get(sprite.Texture).Id);
+                    new Rect(sprite.UvRect.X, sprite.UvRect.Y, sprite.UvRect.Width, sprite.UvRect.Height), DirectDrawing.Color(s.Color), textures.Get(sprite.Texture).Id);
             }).ToArray();
     }
 
@@ -72,18 +72,7 @@ internal sealed unsafe class DirectRoom : IDirectFrame
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        var p = projection;
-        var v = view;
-        Rlgl.MultMatrixf(&p.M11);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&v.M11);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        DirectDrawing.BeginCamera(projection, view);
         shader.SetLight(lightDirection, lightColor, ambient);
         foreach (var (mesh, transform, color) in meshes)
         {
@@ -128,7 +117,7 @@ internal sealed unsafe class DirectRoom : IDirectFrame
 
     private Raylib_cs.Mesh Upload(EngineMesh source)
     {
-        var mesh = DirectUpload.Mesh(source);
+        var mesh = DirectDrawing.Mesh(source);
         uploaded.Add(mesh);
         return mesh;
     }

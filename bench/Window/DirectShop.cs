@@ -14,7 +14,7 @@ namespace Tintstrike.Bench.Window;
 /// the engine rounds it) or a text in the same font, then each turning look as its mesh at its transform of that
 /// moment through an orthographic camera in the interface's space, scissored to its cell's mask rectangle.
 /// </summary>
-internal sealed unsafe class DirectShop : IDirectFrame
+internal sealed class DirectShop : IDirectFrame
 {
     private readonly DirectRoom world;
     private readonly LitShader shader = new();
@@ -40,11 +40,11 @@ internal sealed unsafe class DirectShop : IDirectFrame
             var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
             return g switch
             {
-                Picture { CornerRadius: > 0f } p => (2, rect, DirectUpload.Color(g.DrawColor), "", 0f,
+                Picture { CornerRadius: > 0f } p => (2, rect, DirectDrawing.Color(g.DrawColor), "", 0f,
                     Math.Clamp(2f * p.CornerRadius * p.Placement.LossyScale.Y / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f)),
-                Picture => (1, rect, DirectUpload.Color(g.DrawColor), "", 0f, 0f),
-                Label l => (4, rect, DirectUpload.Color(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y, 0f),
-                _ => (0, rect, DirectUpload.Color(g.DrawColor), "", 0f, 0f),
+                Picture => (1, rect, DirectDrawing.Color(g.DrawColor), "", 0f, 0f),
+                Label l => (4, rect, DirectDrawing.Color(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y, 0f),
+                _ => (0, rect, DirectDrawing.Color(g.DrawColor), "", 0f, 0f),
             };
         }).ToArray();
 
@@ -62,7 +62,7 @@ internal sealed unsafe class DirectShop : IDirectFrame
                 int number = material is null ? 0 : (int)material.GetFloat(Tintstrike.Engine.Rendering.Material.STENCIL_MASK);
                 Rectangle? clip = number > 0 && marks.TryGetValue(number, out var mark) ? mark : null;
                 if (RectClip.ScreenClipFor(r.Placement) is { } area && clip is { } c) clip = Intersect(c, new Rectangle(area.X, area.Y, area.Width, area.Height));
-                return (Upload(r.SharedMesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(material?.Color ?? EngineColor.White), clip);
+                return (Upload(r.SharedMesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectDrawing.Color(material?.Color ?? EngineColor.White), clip);
             }).ToArray();
     }
 
@@ -81,18 +81,7 @@ internal sealed unsafe class DirectShop : IDirectFrame
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        var p = projection;
-        var v = view;
-        Rlgl.MultMatrixf(&p.M11);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(&v.M11);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        DirectDrawing.BeginCamera(projection, view);
         foreach (var (mesh, transform, color, clip) in looks)
         {
             if (clip is { } c) Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
@@ -125,7 +114,7 @@ internal sealed unsafe class DirectShop : IDirectFrame
 
     private Raylib_cs.Mesh Upload(Tintstrike.Engine.Rendering.Mesh source)
     {
-        var mesh = DirectUpload.Mesh(source);
+        var mesh = DirectDrawing.Mesh(source);
         uploaded.Add(mesh);
         return mesh;
     }

@@ -31,7 +31,7 @@ internal sealed unsafe class DirectWholeFrame : IDirectFrame
         var light = engine.Rendering.Light!;
         shader.SetLight(light.Placement.Forward, Vector3.One, new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
 
-        meshes = engine.Rendering.MeshRenderers.Select(r => (Upload(r.Mesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectUpload.Color(r.SharedMaterial!.Color))).ToArray();
+        meshes = engine.Rendering.MeshRenderers.Select(r => (Upload(r.Mesh!), Matrix4x4.Transpose(r.Placement.LocalToWorld), DirectDrawing.Color(r.SharedMaterial!.Color))).ToArray();
 
         var stripImage = Raylib.GenImageColor(3, 1, Raylib_cs.Color.White);
         Raylib.ImageDrawPixel(ref stripImage, 0, 0, Raylib_cs.Color.Red);
@@ -54,11 +54,11 @@ internal sealed unsafe class DirectWholeFrame : IDirectFrame
             var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
             return g switch
             {
-                Picture { CornerRadius: > 0f } => (2, rect, DirectUpload.Color(g.DrawColor), "", 0f),
-                Picture => (1, rect, DirectUpload.Color(g.DrawColor), "", 0f),
-                RawImage => (3, rect, DirectUpload.Color(g.DrawColor), "", 0f),
-                Label l => (4, rect, DirectUpload.Color(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y),
-                _ => (0, rect, DirectUpload.Color(g.DrawColor), "", 0f),
+                Picture { CornerRadius: > 0f } => (2, rect, DirectDrawing.Color(g.DrawColor), "", 0f),
+                Picture => (1, rect, DirectDrawing.Color(g.DrawColor), "", 0f),
+                RawImage => (3, rect, DirectDrawing.Color(g.DrawColor), "", 0f),
+                Label l => (4, rect, DirectDrawing.Color(g.DrawColor), l.Text, l.FontSize * g.Placement.LossyScale.Y),
+                _ => (0, rect, DirectDrawing.Color(g.DrawColor), "", 0f),
             };
         }).ToArray();
     }
@@ -104,7 +104,7 @@ internal sealed unsafe class DirectWholeFrame : IDirectFrame
     private Raylib_cs.Mesh Upload(Tintstrike.Engine.Rendering.Mesh source)
     {
         if (uploaded.TryGetValue(source, out var done)) return done;
-        var mesh = DirectUpload.Mesh(source);
+        var mesh = DirectDrawing.Mesh(source);
         uploaded[source] = mesh;
         return mesh;
     }

@@ -5,8 +5,11 @@ using EngineMesh = Tintstrike.Engine.Rendering.Mesh;
 
 namespace Tintstrike.Bench.Window;
 
-/// <summary>What the plain Raylib programs of the window benchmarks share: an engine mesh sent to the GPU as a raylib mesh, and colours as raylib's.</summary>
-internal static class DirectUpload
+/// <summary>
+/// What the plain Raylib programs of the window benchmarks share: an engine mesh sent to the GPU as a raylib mesh,
+/// colours as raylib's, and a camera's matrices set for the meshes that follow.
+/// </summary>
+internal static unsafe class DirectDrawing
 {
     /// <summary>Copies <paramref name="source"/> into a new raylib mesh and uploads it; the caller unloads it.</summary>
     public static Raylib_cs.Mesh Mesh(EngineMesh source)
@@ -29,5 +32,23 @@ internal static class DirectUpload
     {
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    /// <summary>
+    /// Draws what raylib's batch holds, then sets <paramref name="projection"/> and <paramref name="view"/> (pushing the
+    /// projection, which the caller's end of 3D mode pops) with depth testing and back-face culling on.
+    /// </summary>
+    public static void BeginCamera(Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&projection.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
     }
 }
