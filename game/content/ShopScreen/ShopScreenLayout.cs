@@ -67,9 +67,9 @@ public static class ShopScreenLayout
         money.coinsUI.Add(moneyLabel.SceneObject.Add(new CoinUI { coins = moneyLabel }));
 
         var close = ScreenStyle.Button(root, "Close Button", "X", new Vector2(-105f, -110f), new Vector2(124f, 124f), ScreenStyle.Red, new Vector2(1f, 1f));
-        // While the window's notice (that progress cannot be saved) runs across the top, the money, the title and the
-        // close button come down below it.
-        canvas.SceneObject.Add(new NoticeInset { lowered = { title.RectPlacement, pill.RectPlacement, close.Container } });
+        // While the window's notice (that progress cannot be saved) runs across the top, the money and the close button
+        // come down below it; the title stays under the notice, as lowered it would run into the turning preview.
+        canvas.SceneObject.Add(new NoticeInset { lowered = { pill.RectPlacement, close.Container } });
 
         // The preview of the current item, large, above the pages.
         var previewHolder = engine.CreateObject("Preview", root);

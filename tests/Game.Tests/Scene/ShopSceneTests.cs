@@ -35,12 +35,12 @@ public class ShopSceneTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
-    public void Under_the_window_s_notice_the_shop_s_money_title_and_close_button_come_down_and_the_close_button_still_closes(int width, int height)
+    public void Under_the_window_s_notice_the_shop_s_money_and_close_button_come_down_and_the_close_button_still_closes(int width, int height)
     {
         using var play = new ScenePlay(screen: new System.Numerics.Vector2(width, height));
         OpenShop(play);
         var root = ShopOf(play).Canvas.Placement;
-        var top = new[] { "Money", "Title", "Close Button" }.Select(name => (name, rect: root.Find(name)!.SceneObject.GetComponent<RectPlacement>()!)).ToArray();
+        var top = new[] { "Money", "Close Button" }.Select(name => (name, rect: root.Find(name)!.SceneObject.GetComponent<RectPlacement>()!)).ToArray();
         var before = top.Select(t => t.rect.ScreenRect).ToArray();
 
         // What the window reports while it draws the notice that progress cannot be saved across its top.
