@@ -11,6 +11,7 @@ namespace Tintstrike.Engine.Scenes;
 /// and destruction (only if it was ever created). An exception in a hook is logged with the object's and
 /// component's names; the frame goes on.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(FrameHookTable.Looked)]
 public abstract class Component : EngineObject
 {
     private SceneObject? sceneObject;
