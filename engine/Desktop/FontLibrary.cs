@@ -12,7 +12,7 @@ namespace Tintstrike.Desktop;
 internal sealed unsafe class FontLibrary : IDisposable
 {
     private const int BASE_SIZE = 96;
-    // Raylib's own padding around each glyph of a TrueType atlas, so that the atlas is the one its loader would make.
+    // Raylib's own padding around each glyph of a TrueType atlas: clear pixels that drawing samples round a glyph.
     private const int GLYPH_PADDING = 4;
 
     private static readonly string[] FontFolders = { "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts", @"C:\Windows\Fonts" };
@@ -86,12 +86,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         fixed (int* codepoints = Codepoints)
             glyphs = Raylib.LoadFontData(file, data.Length, BASE_SIZE, codepoints, Codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        var atlas = GlyphAtlas.Pack(glyphs, Codepoints.Length, GLYPH_PADDING, out var recs);
         if (atlas.Data == null)
         {
             Raylib.UnloadFontData(glyphs, Codepoints.Length);
             return null;
+        }
+        // Drawing reads only the atlas; each glyph's own image would stay in memory for the font's life.
+        for (int i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
         // The smaller copies that drawing text small reads are made here too, on the worker, rather than by the
         // graphics driver when the window opens (on a software renderer that took a hundred milliseconds of it).
