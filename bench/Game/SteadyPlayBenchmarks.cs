@@ -4,6 +4,7 @@ using Tintstrike.Engine;
 using Tintstrike.Engine.Input;
 using Tintstrike.Engine.Interface;
 using Tintstrike.Engine.Navigation;
+using Tintstrike.Game.Analytics;
 using Tintstrike.Game.Characters;
 using Tintstrike.Game.Content;
 using Tintstrike.Game.Flow;
@@ -11,13 +12,14 @@ using Tintstrike.Game.Flow;
 namespace Tintstrike.Bench.Game;
 
 /// <summary>
-/// 600 frames (ten seconds) of steady play in the game scene, after warm-up: a stage started with the space key, the
-/// hunter standing at the first room's start, the enemies searching and then attacking (turning to the hunter and
-/// shooting), the coins spinning, the camera following, and the player's finger on the colour scale's handle,
-/// sliding it to and fro without lifting, so the scale repaints the hunter at every frame. Before each iteration
-/// the scene is loaded again and brought to that point. Runs in the benchmark's own process, so that the report can
-/// print the managed bytes each measured frame allocated, counted around <see cref="GameEngine.Step"/>, apart for
-/// the frames between game events and the frames with one (a shot, an enemy changing its mood: turning to attack).
+/// 600 frames (ten seconds) of steady play in the game scene, after warm-up: a stage started with the space key,
+/// the hunter standing at the first room's start, the scene's analytics switched on (two seconds after the load),
+/// the enemies searching and then attacking (turning to the hunter and shooting), the coins spinning, the camera
+/// following, and the player's finger on the colour scale's handle, sliding it to and fro without lifting, so the
+/// scale repaints the hunter at every frame. Before each iteration the scene is loaded again and brought to that
+/// point. Runs in the benchmark's own process, so that the report can print the managed bytes each measured frame
+/// allocated, counted around <see cref="GameEngine.Step"/>, apart for the frames between game events and the frames
+/// with one (a shot, an enemy changing its mood: turning to attack).
 /// </summary>
 [MemoryDiagnoser]
 [InProcess]
@@ -84,6 +86,11 @@ public class SteadyPlayBenchmarks
             still = bar.SceneObject.ActiveInHierarchy && agent.Velocity == Vector3.Zero ? still + 1 : 0;
         }
         if (still < 30) throw new InvalidOperationException("The hunter did not come to stand at the first room's start.");
+        // The scene's start-up ends when its analytics are switched on (two seconds after the load) and have started,
+        // once per load; steady play is what follows.
+        for (int i = 0; i < 10 * 60 && !BaseAnalytics.HasLiveInstance; i++) engine.Step(STEP);
+        if (!BaseAnalytics.HasLiveInstance) throw new InvalidOperationException("The scene's analytics were never switched on.");
+        engine.Step(STEP);
 
         // The benchmark's own listener notes the frames with a shot; made here, outside the measured frames.
         enemies = parts.Player.Enemies!.ToArray();
