@@ -31,6 +31,9 @@ public static class PlayerFactory
     /// <summary>The colour of the sparks of a hit on the hunter.</summary>
     public static readonly Color HIT_COLOR = new(1f, 0.2f, 0.15f);
 
+    // The red sparks a hit throws off the hunter.
+    private const int HIT_SPARKS = 14;
+
     /// <summary>Builds the player under <paramref name="parent"/> (or as a root of the scene being built or running).</summary>
     public static Player Create(GameEngine engine, Placement? parent)
     {
@@ -72,9 +75,12 @@ public static class PlayerFactory
             StartSize = 0.16f,
             EndSize = 0.03f,
             Gravity = 4f,
+            // Sparks of eight hits at once at most: a hunter dies of fewer, and only a crowd firing together lands
+            // more within a spark's life; the effect then stops growing its particles in the middle of play.
+            MaxParticles = 8 * HIT_SPARKS,
         });
         hit.Placement.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        WiredEvents.AddListener(ref player.OnGetDamageEvent, () => hit.Emit(14));
+        WiredEvents.AddListener(ref player.OnGetDamageEvent, () => hit.Emit(HIT_SPARKS));
         return player;
     }
 }
