@@ -16,8 +16,9 @@ internal static unsafe class GlyphAtlas
     /// <summary>
     /// The atlas of <paramref name="count"/> glyphs as white pixels whose alpha is the glyph's coverage (the format
     /// raylib's text drawing expects), with each glyph's rectangle in it; both are raylib allocations, freed by
-    /// unloading the image and the font (an image without data when memory runs out). Every glyph keeps <paramref name="padding"/> clear pixels around it, which
-    /// drawing samples and which stop a neighbour from bleeding into the smaller copies.
+    /// unloading the image and the font (an image without data when memory runs out). Every glyph keeps
+    /// <paramref name="padding"/> clear pixels around it, which drawing samples and which stop a neighbour from
+    /// bleeding into the smaller copies.
     /// </summary>
     public static Image Pack(GlyphInfo* glyphs, int count, int padding, out Rectangle* recs)
     {
@@ -27,7 +28,7 @@ internal static unsafe class GlyphAtlas
         for (int i = 0; i < count; i++)
         {
             order[i] = i;
-            int w = glyphs[i].Image.Width + 2 * padding, h = glyphs[i].Image.Height + 2 * padding;
+            var (w, h) = Padded(glyphs[i], padding);
             area += (long)w * h;
             widest = Math.Max(widest, w);
         }
@@ -41,7 +42,7 @@ internal static unsafe class GlyphAtlas
         int x = 0, y = 0, shelf = 0;
         foreach (var i in order)
         {
-            int w = glyphs[i].Image.Width + 2 * padding, h = glyphs[i].Image.Height + 2 * padding;
+            var (w, h) = Padded(glyphs[i], padding);
             if (x + w > width)
             {
                 x = 0;
@@ -78,6 +79,10 @@ internal static unsafe class GlyphAtlas
         }
         return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
+
+    // The place a glyph takes in the atlas: its image with the padding on every side.
+    private static (int Width, int Height) Padded(GlyphInfo glyph, int padding) =>
+        (glyph.Image.Width + 2 * padding, glyph.Image.Height + 2 * padding);
 
     private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
 }
